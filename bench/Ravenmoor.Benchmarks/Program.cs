@@ -1,0 +1,10 @@
+using BenchmarkDotNet.Running;
+
+namespace Ravenmoor.Benchmarks;
+
+/// <summary>Runs the benchmarks: <c>dotnet run -c Release --project bench/Ravenmoor.Benchmarks -- --filter '*'</c>.</summary>
+public static class Program
+{
+    public static void Main(string[] args) =>
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
