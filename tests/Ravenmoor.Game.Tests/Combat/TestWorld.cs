@@ -33,7 +33,7 @@ internal sealed class TestWorld : IDisposable
     private static void ResetStatics()
     {
         SlowDownTime.Reset();
-        //Rocket.Reset();
+        Rocket.Reset();
         GameRandom.Seed(1234);
     }
 }

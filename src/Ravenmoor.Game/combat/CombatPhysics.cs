@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+
+namespace Ravenmoor;
+
+/// <summary>What a ray or a swept query struck. <see cref="gameObject"/> is the object of the
+/// collider's rigid body when it has one, otherwise the collider's own object.</summary>
+internal struct CombatHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+    public GameObject? gameObject;
+}
+
+/// <summary>
+/// The physics operations combat and the soldier use, kept behind one narrow seam so that the
+/// rules can be tested with a scripted world and the physics backend can change in one file.
+/// A world that registers no implementation behaves as empty space.
+/// </summary>
+internal interface ICombatPhysics
+{
+    bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit);
+
+    /// <summary>Adds every collider touching the sphere on the mask's layers.</summary>
+    void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results);
+
+    /// <summary>The rigid body on the object itself, or null.</summary>
+    Component? findBody(GameObject gameObject);
+
+    Vector3 getVelocity(Component body);
+
+    void setVelocity(Component body, Vector3 velocity);
+
+    /// <summary>A continuous force for one physics step, in world axes.</summary>
+    void addForce(Component body, Vector3 force);
+
+    /// <summary>An instant push in the body's own axes.</summary>
+    void addRelativeImpulse(Component body, Vector3 impulse);
+
+    /// <summary>An instant spin in the body's own axes.</summary>
+    void addRelativeTorqueImpulse(Component body, Vector3 impulse);
+
+    /// <summary>Moves a character's capsule, sliding along solid colliders.</summary>
+    void moveCharacter(GameObject character, Vector3 motion);
+}
+
+internal static class CombatPhysics
+{
+    public static ICombatPhysics of(World world) => world.GetSystem<ICombatPhysics>() ?? EmptySpace.Instance;
+
+    private sealed class EmptySpace : ICombatPhysics
+    {
+        public static readonly EmptySpace Instance = new();
+
+        public bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit)
+        {
+            hit = default;
+            return false;
+        }
+
+        public void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
+        {
+        }
+
+        public Component? findBody(GameObject gameObject) => null;
+
+        public Vector3 getVelocity(Component body) => Vector3.Zero;
+
+        public void setVelocity(Component body, Vector3 velocity)
+        {
+        }
+
+        public void addForce(Component body, Vector3 force)
+        {
+        }
+
+        public void addRelativeImpulse(Component body, Vector3 impulse)
+        {
+        }
+
+        public void addRelativeTorqueImpulse(Component body, Vector3 impulse)
+        {
+        }
+
+        public void moveCharacter(GameObject character, Vector3 motion) => character.Transform.Position += motion;
+    }
+}
