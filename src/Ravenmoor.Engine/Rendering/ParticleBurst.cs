@@ -8,8 +8,8 @@ namespace Ravenmoor.Engine.Rendering;
 /// <see cref="StartColor"/> to <see cref="EndColor"/>. The sparks live in a fixed array in world
 /// space, so they do not follow the object once thrown and cost no allocation per frame.
 /// </summary>
-/// <remarks>By default a burst fires when it is enabled, so a copied effect template bursts as
-/// it appears; with <see cref="DestroyWhenDone"/> the object removes itself once every spark
+/// <remarks>By default a burst fires in the first particle step after it is enabled, so a copied
+/// effect template bursts as it appears; with <see cref="DestroyWhenDone"/> the object removes itself once every spark
 /// has died.</remarks>
 public sealed class ParticleBurst : Renderer
 {
@@ -17,6 +17,7 @@ public sealed class ParticleBurst : Renderer
     private int _alive;
     private bool _emitted;
     private bool _destroyRequested;
+    private bool _emitPending;
 
     /// <summary>Sparks per burst.</summary>
     public int Count { get; set; } = 12;
@@ -120,6 +121,25 @@ public sealed class ParticleBurst : Renderer
 
     internal void Advance(float deltaTime)
     {
+        AdvanceSparks(deltaTime);
+        if (_emitPending)
+        {
+            _emitPending = false;
+            if (EmitOnEnable)
+            {
+                Emit();
+            }
+        }
+
+        if (DestroyWhenDone && _emitted && _alive == 0 && !_destroyRequested)
+        {
+            _destroyRequested = true;
+            World.Destroy(GameObject);
+        }
+    }
+
+    private void AdvanceSparks(float deltaTime)
+    {
         var gravity = Gravity;
         var keep = Drag > 0f ? MathF.Max(0f, 1f - (Drag * deltaTime)) : 1f;
         for (var i = 0; i < _alive;)
@@ -147,22 +167,16 @@ public sealed class ParticleBurst : Renderer
 
             i++;
         }
-
-        if (DestroyWhenDone && _emitted && _alive == 0 && !_destroyRequested)
-        {
-            _destroyRequested = true;
-            World.Destroy(GameObject);
-        }
     }
 
     private protected override void Register(RenderWorld renderWorld)
     {
         renderWorld.ParticleSet.Add(this);
         ParticleBurstSystem.Of(World);
-        if (EmitOnEnable)
-        {
-            Emit();
-        }
+
+        // Deferred to the particle step of this frame, so settings made right after
+        // AddComponent (or a move right after the copy) still shape the burst.
+        _emitPending = true;
     }
 
     private protected override void Unregister(RenderWorld renderWorld) => renderWorld.ParticleSet.Remove(this);

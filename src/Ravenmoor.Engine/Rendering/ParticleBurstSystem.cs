@@ -24,11 +24,7 @@ public sealed class ParticleBurstSystem : IFrameSystem
         foreach (var burst in _renderWorld.ParticleBursts)
         {
             var dt = burst.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
-            // An empty burst still gets its turn: that is where a finished one removes itself.
-            if (dt > 0f || burst.AliveCount == 0)
-            {
-                burst.Advance(dt);
-            }
+            burst.Advance(dt);
         }
     }
 }
