@@ -121,12 +121,9 @@ public sealed class Animator : Component, IActiveSetMember
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        AnimatorSystem.Of(World).Animators.Add(this);
-    }
+    protected internal override void OnEnable() => AnimatorSystem.Of(World).Add(this);
 
-    protected internal override void OnDisable() => AnimatorSystem.Of(World).Animators.Remove(this);
+    protected internal override void OnDisable() => AnimatorSystem.Of(World).Remove(this);
 
     protected internal override void CopyFrom(Component source, CopyContext context)
     {

@@ -10,10 +10,26 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal ActiveSet<Animator> Animators { get; } = new();
 
+    /// <summary>Rises whenever an animator is enabled or disabled, so renderers know when to
+    /// look up theirs again.</summary>
+    internal int Version { get; private set; }
+
     public static AnimatorSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.GetOrAddSystem(Create);
+    }
+
+    internal void Add(Animator animator)
+    {
+        Animators.Add(animator);
+        Version++;
+    }
+
+    internal void Remove(Animator animator)
+    {
+        Animators.Remove(animator);
+        Version++;
     }
 
     public void Frame(FrameClock clock)

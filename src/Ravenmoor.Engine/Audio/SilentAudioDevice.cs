@@ -108,6 +108,20 @@ public sealed class SilentAudioDevice : IAudioDevice
         return false;
     }
 
+    /// <summary>Adds the state of every live voice to <paramref name="results"/>.</summary>
+    public void GetVoices(List<SilentVoice> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (var i = 0; i < _highWater; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.Active)
+            {
+                results.Add(new SilentVoice(v.Clip!, v.Volume, v.Pitch, v.Loop, v.Paused, v.Position));
+            }
+        }
+    }
+
     /// <summary>Live voices of <paramref name="clip"/>.</summary>
     public int CountPlaying(AudioClip clip)
     {

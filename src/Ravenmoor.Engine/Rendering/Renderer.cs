@@ -14,6 +14,9 @@ namespace Ravenmoor.Engine.Rendering;
 public abstract class Renderer : Component, IActiveSetMember
 {
     private int _activeSetIndex = -1;
+    private AnimatorSystem? _animators;
+    private Animator? _animator;
+    private int _animatorVersion = -1;
 
     /// <summary>The shared material; null draws the fallback look.</summary>
     public Material? Material { get; set; }
@@ -29,8 +32,25 @@ public abstract class Renderer : Component, IActiveSetMember
     public int SortingOrder { get; set; }
 
     /// <summary>The animator that poses this renderer: the first one on its object or an
-    /// ancestor, found when the renderer was enabled; null when there is none.</summary>
-    public Animator? Animator { get; private set; }
+    /// ancestor; null when there is none. Looked up again only after animators come or go.</summary>
+    public Animator? Animator
+    {
+        get
+        {
+            if (_animators is null)
+            {
+                return GetComponentInParent<Animator>();
+            }
+
+            if (_animatorVersion != _animators.Version)
+            {
+                _animator = GetComponentInParent<Animator>();
+                _animatorVersion = _animators.Version;
+            }
+
+            return _animator;
+        }
+    }
 
     int IActiveSetMember.ActiveSetIndex
     {
@@ -40,14 +60,16 @@ public abstract class Renderer : Component, IActiveSetMember
 
     protected internal sealed override void OnEnable()
     {
-        Animator = GetComponentInParent<Animator>();
+        _animators = AnimatorSystem.Of(World);
+        _animatorVersion = -1;
         Register(RenderWorld.Of(World));
     }
 
     protected internal sealed override void OnDisable()
     {
         Unregister(RenderWorld.Of(World));
-        Animator = null;
+        _animators = null;
+        _animator = null;
     }
 
     private protected abstract void Register(RenderWorld renderWorld);

@@ -47,6 +47,12 @@ public class RenderWorldTests
 
         Assert.Same(copy.GetComponent<Animator>(), renderer.Animator);
         Assert.NotSame(animator, renderer.Animator);
+
+        var late = world.CreateObject("late");
+        var lateRenderer = late.AddComponent<MeshRenderer>();
+        Assert.Null(lateRenderer.Animator);
+        var lateAnimator = late.AddComponent<Animator>();
+        Assert.Same(lateAnimator, lateRenderer.Animator);
     }
 
     [Fact]
