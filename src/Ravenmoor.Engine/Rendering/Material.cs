@@ -143,6 +143,13 @@ public sealed class Material : INamedAsset
         set => Set(ref _unlit, value);
     }
 
+    /// <summary>Named floats, for a renderer that passes every parameter to its shader.</summary>
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -225,13 +232,6 @@ public sealed class Material : INamedAsset
         var v = GetVector(name, new Vector4(1f, 1f, 0f, 0f));
         return new Vector2(v.Z, v.W);
     }
-
-    /// <summary>Named floats, for a renderer that passes every parameter to its shader.</summary>
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-
-    public IReadOnlyDictionary<string, Color> Colors => _colors;
-
-    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
 
     public override string ToString() => $"Material '{Name}'";
 

@@ -36,13 +36,15 @@ public abstract class PostProcessEffect : Component
         Material = new Material(((PostProcessEffect)source).Material);
     }
 
+    /// <summary>Runs the hook; a throwing effect is reported like any component and the
+    /// frame goes on with the parameters it had.</summary>
     internal void RunRenderImage()
     {
         try
         {
             OnRenderImage();
         }
-        catch (Exception exception) when (!World.RethrowExceptions)
+        catch (Exception exception)
         {
             World.ReportException(exception, this, nameof(OnRenderImage));
         }

@@ -3,6 +3,7 @@ using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Engine.Tests.Rendering;
 
+[Collection(ProcessLogCollection.Name)]
 public class PostProcessTests
 {
     private sealed class Strobe : BloodStrobeEffect
@@ -58,5 +59,34 @@ public class PostProcessTests
         Assert.NotSame(grey.Material, copy.Material);
         Assert.Equal(0.4f, copy.Amount);
         Assert.Equal(2f, grey.Material.GetFloat("_contrast"));
+    }
+
+    private sealed class Broken : PostProcessEffect
+    {
+        public Broken()
+            : base("Broken")
+        {
+        }
+
+        protected internal override void OnRenderImage() => throw new InvalidOperationException("shader state lost");
+    }
+
+    [Fact]
+    public void A_throwing_effect_is_reported_and_the_other_passes_still_run()
+    {
+        using var world = new World();
+        using var log = new LogCapture();
+        var cameraObject = world.CreateObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Broken>();
+        var strobe = cameraObject.AddComponent<Strobe>();
+        strobe.on = true;
+        var passes = new List<PostProcessEffect>();
+
+        camera.CollectPostProcessPasses(passes);
+
+        Assert.Equal(2, passes.Count);
+        Assert.Equal(1, world.ExceptionCount);
+        Assert.Equal(0f, strobe.BloodLine);
     }
 }
