@@ -12,12 +12,12 @@ public sealed class Sequence : Tween
     private float _end;
     private float _lastStart;
 
-    internal Sequence(TweenSystem system)
-        : base(0f, null) => System = system;
+    internal Sequence()
+        : base(0f, null)
+    {
+    }
 
     public override float Duration => _end;
-
-    internal TweenSystem System { get; }
 
     public Sequence Append(Tween tween)
     {
@@ -78,8 +78,8 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("A tween joins one sequence, before it has started.");
         }
 
+        // Its system drops it at the end of the next pass; from now on only this timeline moves it.
         tween.Parent = this;
-        System.Detach(tween);
         _items.Add((start, tween));
         _end = MathF.Max(_end, start + tween.TotalDuration);
     }

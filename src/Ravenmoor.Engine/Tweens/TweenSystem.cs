@@ -48,7 +48,7 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <summary>A new, empty sequence, playing.</summary>
-    public Sequence Sequence() => Play(new Sequence(this));
+    public Sequence Sequence() => Play(new Sequence());
 
     /// <summary>Kills every tween animating <paramref name="owner"/>; with
     /// <paramref name="complete"/> they jump to their end first.</summary>
@@ -100,6 +100,4 @@ public sealed class TweenSystem : IFrameSystem
 
         _tweens.RemoveAll(IsDetachedOrEnded);
     }
-
-    internal void Detach(Tween tween) => _tweens.Remove(tween);
 }
