@@ -56,6 +56,13 @@ public sealed class TextLayout
             var i = 0;
             while (i < text.Length)
             {
+                if (text[i] == '\r')
+                {
+                    // Windows line ends: the '\n' that follows breaks the line.
+                    i++;
+                    continue;
+                }
+
                 if (text[i] == '\n')
                 {
                     _lineHeight = MathF.Max(_lineHeight, runLineHeight);
@@ -136,7 +143,7 @@ public sealed class TextLayout
         }
 
         var i = start;
-        while (i < text.Length && text[i] != ' ' && text[i] != '\n' && !IsWide(text[i]))
+        while (i < text.Length && text[i] != ' ' && text[i] != '\n' && text[i] != '\r' && !IsWide(text[i]))
         {
             i++;
         }

@@ -189,11 +189,39 @@ public class ControlTests
         Assert.Equal(SelectionState.Focused, screen.Events.Focused!.State);
     }
 
+    [Fact]
+    public void Pumped_window_events_are_flipped_to_the_lower_left_origin_and_routed_in_order()
+    {
+        using var screen = new UITestScreen();
+        var clicks = new List<string>();
+        Button(screen, "top left", new Vector2(100f, 550f), clicks);
+        var source = new ScriptedSource(
+            PointerEvent.FromTopLeft(PointerEventKind.Down, UIEventSystem.MousePointerId, 100f, 50f, 600f),
+            PointerEvent.FromTopLeft(PointerEventKind.Up, UIEventSystem.MousePointerId, 100f, 50f, 600f));
+
+        Assert.Equal(2, screen.Events.Pump(source));
+        Assert.Equal(["top left"], clicks);
+        Assert.True(screen.Events.IsPointerOverUI(new Vector2(100f, 550f)));
+        Assert.False(screen.Events.IsPointerOverUI(new Vector2(100f, 50f)));
+    }
+
     private static GameObject Button(UITestScreen screen, string name, Vector2 at, List<string> clicks)
     {
         var box = screen.Box(name, at, new Vector2(100f, 40f));
         box.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(name));
         return box;
+    }
+
+    private sealed class ScriptedSource(params PointerEvent[] events) : IPointerEventSource
+    {
+        private int _next;
+
+        public bool TryRead(out PointerEvent pointerEvent)
+        {
+            var more = _next < events.Length;
+            pointerEvent = more ? events[_next++] : default;
+            return more;
+        }
     }
 
     private sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -32,6 +32,11 @@ public class SteadyStateAllocationTests
         screen.World.CreateObject("readouts").AddComponent<Readouts>().Bind(ammo, mana, healthBar, stick);
         var pulse = screen.Box("spell", new Vector2(300f, 400f), new Vector2(50f, 50f), hud.Transform);
         pulse.Transform.ScaleTo(2f, 1000f);
+        var slide = pulse.GetComponent<RectTransform>()!;
+        screen.World.Sequence()
+            .Append(slide.MoveAnchoredTo(new Vector2(300f, 500f), 500f).SetEase(Ease.OutElastic))
+            .Join(pulse.GetComponent<Image>()!.FadeTo(0.5f, 800f))
+            .AppendCallback(static () => { });
 
         var events = screen.Events;
         var held = new Vector2(150f, 150f) * screen.Canvas.ScaleFactor;

@@ -10,6 +10,7 @@ public class TextLayoutTests
     [InlineData("hello world", true, 40f, "hello |world")]
     [InlineData("hello world", false, 40f, "hello world")]
     [InlineData("one\ntwo", false, 100f, "one|two")]
+    [InlineData("one\r\ntwo", true, 100f, "one|two")]
     [InlineData("abcdefghij", true, 20f, "abcd|efgh|ij")]
     [InlineData("时间停止", true, 20f, "时间|停止")]
     public void Lines_break_at_newlines_and_wrap_at_the_width(string text, bool wrap, float width, string expectedLines)

@@ -16,7 +16,13 @@ public enum PointerEventKind
 
 /// <summary>One pointer event as the desktop reports it: position in screen pixels with the
 /// origin at the lower left (y up).</summary>
-public readonly record struct PointerEvent(PointerEventKind Kind, int PointerId, Vector2 Position);
+public readonly record struct PointerEvent(PointerEventKind Kind, int PointerId, Vector2 Position)
+{
+    /// <summary>An event from window coordinates (origin upper left, y down) on a screen
+    /// <paramref name="screenHeight"/> pixels high.</summary>
+    public static PointerEvent FromTopLeft(PointerEventKind kind, int pointerId, float x, float y, float screenHeight) =>
+        new(kind, pointerId, new Vector2(x, screenHeight - y));
+}
 
 /// <summary>
 /// The state of one pointer, handed to the handlers. One instance per pointer id, reused for

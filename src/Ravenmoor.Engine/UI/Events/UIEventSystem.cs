@@ -46,6 +46,20 @@ public sealed class UIEventSystem
         }
     }
 
+    /// <summary>Routes every event the source has, in order; returns how many.</summary>
+    public int Pump(IPointerEventSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var count = 0;
+        while (source.TryRead(out var pointerEvent))
+        {
+            Submit(pointerEvent);
+            count++;
+        }
+
+        return count;
+    }
+
     /// <summary>Whether a point lies over a graphic that catches pointers (the desktop's mouse
     /// aim ignores clicks there).</summary>
     public bool IsPointerOverUI(Vector2 screenPosition)
