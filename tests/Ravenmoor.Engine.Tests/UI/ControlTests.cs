@@ -81,7 +81,7 @@ public class ControlTests
     {
         using var screen = new UITestScreen();
         var clicks = new List<string>();
-        var below = Button(screen, "below", new Vector2(400f, 300f), clicks);
+        Button(screen, "below", new Vector2(400f, 300f), clicks);
         var above = Button(screen, "above", new Vector2(420f, 300f), clicks);
         var label = screen.World.CreateObject("label", above.Transform);
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(20f, 20f);
@@ -92,7 +92,6 @@ public class ControlTests
         screen.Click(new Vector2(700f, 50f));
 
         Assert.Equal(["above", "below"], clicks);
-        _ = below;
     }
 
     [Fact]
