@@ -7,19 +7,22 @@ public class CanvasLayoutTests
 {
     // Reference 1024 × 576. Landscape 1920 × 1080 has the same aspect: every match gives 1.875.
     // Portrait 1080 × 1920: width ratio 1.0547, height ratio 3.3333, their geometric mean 1.875.
+    // The sign-in and ad canvases switch to 576 × 1024 matching width on a portrait screen.
     [Theory]
-    [InlineData(1920f, 1080f, 0f, 1.875f)]
-    [InlineData(1920f, 1080f, 0.5f, 1.875f)]
-    [InlineData(1920f, 1080f, 1f, 1.875f)]
-    [InlineData(1080f, 1920f, 0f, 1.0546875f)]
-    [InlineData(1080f, 1920f, 0.5f, 1.875f)]
-    [InlineData(1080f, 1920f, 1f, 3.3333333f)]
-    [InlineData(1280f, 720f, 1f, 1.25f)]
-    public void The_scaler_blends_width_and_height_ratios_in_log_space(float width, float height, float match, float expected)
+    [InlineData(1920f, 1080f, 1024f, 576f, 0f, 1.875f)]
+    [InlineData(1920f, 1080f, 1024f, 576f, 0.5f, 1.875f)]
+    [InlineData(1920f, 1080f, 1024f, 576f, 1f, 1.875f)]
+    [InlineData(1080f, 1920f, 1024f, 576f, 0f, 1.0546875f)]
+    [InlineData(1080f, 1920f, 1024f, 576f, 0.5f, 1.875f)]
+    [InlineData(1080f, 1920f, 1024f, 576f, 1f, 3.3333333f)]
+    [InlineData(1080f, 1920f, 576f, 1024f, 0f, 1.875f)]
+    [InlineData(1280f, 720f, 1024f, 576f, 1f, 1.25f)]
+    [InlineData(2560f, 1080f, 1024f, 576f, 1f, 1.875f)]
+    public void The_scaler_blends_width_and_height_ratios_in_log_space(float width, float height, float referenceWidth, float referenceHeight, float match, float expected)
     {
         using var screen = new UITestScreen(width, height);
         var scaler = screen.CanvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1024f, 576f);
+        scaler.ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
         scaler.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, screen.Canvas.ScaleFactor, 4);
