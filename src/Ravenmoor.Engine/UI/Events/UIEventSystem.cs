@@ -8,10 +8,10 @@ namespace Ravenmoor.Engine.UI;
 /// against the current layout: the topmost graphic under the pointer that catches pointers
 /// (drawing order: later canvases, later siblings and children on top) takes it, and the
 /// event goes to the first handler on that object or its parents. A pressed pointer keeps
-/// its press, click and drag handlers until it is released.
-/// Also holds the keyboard and gamepad focus (<see cref="Focused"/>).
+/// its press, click and drag handlers until it is released. The keyboard and gamepad focus
+/// is in UIEventSystem.Focus.cs.
 /// </summary>
-public sealed class UIEventSystem
+public sealed partial class UIEventSystem
 {
     /// <summary>The id the desktop uses for the mouse; touches use 0 and up.</summary>
     public const int MousePointerId = -1;
@@ -28,9 +28,6 @@ public sealed class UIEventSystem
 
     /// <summary>Screen pixels a pressed pointer must travel before a drag begins.</summary>
     public float DragThreshold { get; set; } = 5f;
-
-    /// <summary>The control that keyboard and gamepad act on, or null.</summary>
-    public Selectable? Focused { get; private set; }
 
     public static UIEventSystem For(World world) => world.GetOrAddSystem(static w => new UIEventSystem(w));
 
@@ -182,109 +179,6 @@ public sealed class UIEventSystem
         UpdateHover(pointer, null);
     }
 
-    /// <summary>Gives the keyboard and gamepad focus to a control (null clears it).</summary>
-    public void SetFocus(Selectable? selectable)
-    {
-        if (Focused == selectable)
-        {
-            return;
-        }
-
-        if (Focused is not null)
-        {
-            Focused.HasFocus = false;
-        }
-
-        Focused = selectable;
-        if (selectable is not null)
-        {
-            selectable.HasFocus = true;
-        }
-    }
-
-    /// <summary>Moves the focus to the nearest usable control in a screen direction (y up);
-    /// with nothing focused, focuses the first usable control of the topmost canvas.</summary>
-    public void MoveFocus(Vector2 direction)
-    {
-        _ui.UpdateLayout();
-        if (Focused is not null && !Usable(Focused))
-        {
-            SetFocus(null);
-        }
-
-        if (Focused is null)
-        {
-            SetFocus(FirstUsable());
-            return;
-        }
-
-        if (direction == Vector2.Zero)
-        {
-            return;
-        }
-
-        var from = Focused.RectTransform.ScreenCenter;
-        var unit = Vector2.Normalize(direction);
-        Selectable? best = null;
-        var bestScore = 0f;
-        foreach (var canvas in _ui.Canvases)
-        {
-            foreach (var graphic in canvas.DrawList)
-            {
-                var candidate = graphic.GameObject.GetComponent<Selectable>();
-                if (candidate is null || candidate == Focused || !Usable(candidate))
-                {
-                    continue;
-                }
-
-                var offset = candidate.RectTransform.ScreenCenter - from;
-                var along = Vector2.Dot(unit, offset);
-                if (along <= 0f)
-                {
-                    continue;
-                }
-
-                // Prefers near controls straight ahead over far or sideways ones.
-                var score = along / offset.LengthSquared();
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = candidate;
-                }
-            }
-        }
-
-        if (best is not null)
-        {
-            SetFocus(best);
-        }
-    }
-
-    /// <summary>The keyboard's Enter or the gamepad's confirm button: activates the focused control.</summary>
-    public void SubmitFocused()
-    {
-        var focused = Focused;
-        if (focused is not null && Usable(focused))
-        {
-            try
-            {
-                focused.OnSubmit();
-            }
-            catch (Exception exception)
-            {
-                _world.ReportException(exception, focused, "Submit");
-            }
-        }
-    }
-
-    internal void OnSelectableDisabled(Selectable selectable)
-    {
-        if (Focused == selectable)
-        {
-            SetFocus(null);
-        }
-    }
-
     private static bool Usable(Component? component) =>
         component is not null && !component.IsDestroyed && component.IsActiveAndEnabled && (component is not Selectable s || s.IsInteractable());
 
@@ -314,24 +208,6 @@ public sealed class UIEventSystem
                 if (components[i] is T && components[i].IsActiveAndEnabled)
                 {
                     return components[i];
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private Selectable? FirstUsable()
-    {
-        var canvases = _ui.Canvases;
-        for (var c = canvases.Count - 1; c >= 0; c--)
-        {
-            foreach (var graphic in canvases[c].DrawList)
-            {
-                var candidate = graphic.GameObject.GetComponent<Selectable>();
-                if (candidate is not null && Usable(candidate))
-                {
-                    return candidate;
                 }
             }
         }
