@@ -5,6 +5,7 @@ namespace Ravenmoor.Engine.Tweens;
 /// far, <see cref="Join"/> runs it alongside the last appended one, <see cref="Insert"/> at a
 /// given time. The sequence owns its tweens (they stop playing on their own) and completes
 /// when its last piece has. A destroyed target kills only its own tween; the rest go on.
+/// Each tween keeps its own ease; the sequence's timeline itself is linear.
 /// </summary>
 public sealed class Sequence : Tween
 {

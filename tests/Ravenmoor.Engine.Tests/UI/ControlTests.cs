@@ -189,6 +189,30 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_throwing_listener_is_reported_and_the_next_click_still_arrives()
+    {
+        using var screen = new UITestScreen();
+        screen.World.RethrowExceptions = false;
+        var clicks = 0;
+        var button = screen.Box("shop", new Vector2(400f, 300f), new Vector2(100f, 40f)).AddComponent<Button>();
+        button.OnClick.AddListener(() =>
+        {
+            if (++clicks == 1)
+            {
+                throw new InvalidOperationException("first click fails");
+            }
+        });
+
+        // The failure goes to the log (left as it is: other tests capture it in parallel).
+        screen.Click(new Vector2(400f, 300f));
+        screen.Click(new Vector2(400f, 300f));
+
+        Assert.Equal(2, clicks);
+        Assert.Equal(1, screen.World.ExceptionCount);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void Pumped_window_events_are_flipped_to_the_lower_left_origin_and_routed_in_order()
     {
         using var screen = new UITestScreen();
