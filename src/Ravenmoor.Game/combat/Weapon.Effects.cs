@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor;
 

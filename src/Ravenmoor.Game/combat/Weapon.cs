@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Audio;
+using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor;
 
@@ -67,7 +69,8 @@ public partial class Weapon : Component
     public int maxNomClips = 3;
     public float beamRadius = 10f;
     internal LineRenderer[]? m_lineRenderer;
-    public Texture? weaponTexture;
+    /// <summary>Sprite name of the weapon's icon, shown by the HUD.</summary>
+    public string? weaponTexture;
     public AudioClip? fireAC;
     public AudioClip? reloadAC;
     public AudioClip? emptyAC;

@@ -1,4 +1,5 @@
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Animation;
 
 namespace Ravenmoor;
 

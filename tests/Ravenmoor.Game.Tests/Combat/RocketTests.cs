@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Audio;
 using static Ravenmoor.Damagable;
 
 namespace Ravenmoor.Game.Tests.Combat;
@@ -231,7 +232,9 @@ public sealed class RocketTests : IDisposable
             r.objectOnHit = explosion;
             r.ttl = 2f;
         });
-        var audio = rocket.GameObject.AddComponent<AudioSource>();
+        var device = new SilentAudioDevice();
+        AudioSystem.Install(_world.World, device);
+        rocket.GameObject.AddComponent<AudioSource>().Clip = AudioClip.Silent("boom", 1f);
 
         _world.World.StepSeconds(1.95f, TestWorld.Frame);
         Assert.False(rocket.GameObject.IsDestroyed);
@@ -239,7 +242,7 @@ public sealed class RocketTests : IDisposable
 
         Assert.True(rocket.GameObject.IsDestroyed);
         Assert.Single(_world.World.FindGameObjectsWithTag("boom"));
-        Assert.Equal(1, audio.Plays);
+        Assert.Equal(1, device.TotalPlays);
     }
 
     [Fact]

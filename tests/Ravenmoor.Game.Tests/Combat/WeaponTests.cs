@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Audio;
+using Ravenmoor.Engine.Rendering;
 using static Ravenmoor.Weapon;
 
 namespace Ravenmoor.Game.Tests.Combat;
@@ -10,7 +12,13 @@ public sealed class WeaponTests : IDisposable
     private readonly TestWorld _world = new();
     private readonly FakePhysics _physics;
 
-    public WeaponTests() => _physics = new FakePhysics(_world.World);
+    private readonly SilentAudioDevice _audio = new();
+
+    public WeaponTests()
+    {
+        _physics = new FakePhysics(_world.World);
+        AudioSystem.Install(_world.World, _audio);
+    }
 
     public void Dispose() => _world.Dispose();
 
@@ -29,9 +37,9 @@ public sealed class WeaponTests : IDisposable
         var gun = go.AddComponent<T>();
         go.AddComponent<AudioSource>();
         gun.useShell = false;
-        gun.fireAC = new AudioClip { Name = "bang" };
-        gun.reloadAC = new AudioClip { Name = "reload" };
-        gun.emptyAC = new AudioClip { Name = "click" };
+        gun.fireAC = AudioClip.Silent("bang", 0.05f);
+        gun.reloadAC = AudioClip.Silent("reload", 0.3f);
+        gun.emptyAC = AudioClip.Silent("click", 0.2f);
         setUp?.Invoke(gun);
         _world.Step();
         return gun;
@@ -91,7 +99,7 @@ public sealed class WeaponTests : IDisposable
         Assert.True(gun.fire(Vector3.UnitZ));
 
         Assert.Equal((0, 1, State.RELOAD), (gun.currentNomBullets, gun.currentNomClips, gun.m_state));
-        Assert.Single(gun.GetComponent<AudioSource>()!.OneShots, c => c == gun.reloadAC);
+        Assert.Equal(1, _audio.CountPlaying(gun.reloadAC!));
         Assert.False(gun.fire(Vector3.UnitZ));
         Assert.Equal(1, gun.currentNomClips);
         Assert.Equal(0f, gun.getReloadAsScalar(), 3);
@@ -105,17 +113,23 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void The_last_bullet_without_clips_empties_the_gun_and_the_trigger_clicks_unless_the_source_is_busy()
     {
-        var gun = Gun(g => g.maxNomClips = 0);
-        var audio = gun.GetComponent<AudioSource>()!;
+        var gun = Gun(g =>
+        {
+            g.maxNomClips = 0;
+            g.fireAC = null;
+        });
         gun.currentNomBullets = 1;
 
         Assert.True(gun.fire(Vector3.UnitZ));
         Assert.True(gun.isEmpty());
-        Assert.False(gun.fire(Vector3.UnitZ));
-        audio.IsPlaying = true;
-        Assert.False(gun.fire(Vector3.UnitZ));
+        Assert.Equal(1, _audio.CountPlaying(gun.emptyAC!));
 
-        Assert.Equal(2, audio.OneShots.Count(c => c == gun.emptyAC));
+        Assert.False(gun.fire(Vector3.UnitZ));
+        Assert.Equal(1, _audio.TotalPlays);
+
+        _world.World.StepSeconds(0.25f, TestWorld.Frame);
+        Assert.False(gun.fire(Vector3.UnitZ));
+        Assert.Equal(2, _audio.TotalPlays);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Animation;
+using Ravenmoor.Engine.Input;
 using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Player;
@@ -41,9 +43,9 @@ public sealed class IsometricPlayerTests : IDisposable
     {
         public required IsometricPlayer Player { get; init; }
 
-        public required Joystick Move { get; init; }
+        public required ScriptedStick Move { get; init; }
 
-        public required Joystick Aim { get; init; }
+        public required ScriptedStick Aim { get; init; }
 
         public required CountingWeapon Primary { get; init; }
 
@@ -63,15 +65,19 @@ public sealed class IsometricPlayerTests : IDisposable
         gun.infiniteAmmo = true;
         var player = go.AddComponent<IsometricPlayer>();
         player.weapon = gun;
+        var move = new ScriptedStick();
+        var aim = new ScriptedStick();
         player.moveBar = _world.Create("move stick").AddComponent<Joystick>();
+        player.moveBar.Source = move;
         player.shootBar = _world.Create("aim stick").AddComponent<Joystick>();
+        player.shootBar.Source = aim;
         setUp?.Invoke(player);
         _world.Step();
         return new Soldier
         {
             Player = player,
-            Move = player.moveBar,
-            Aim = player.shootBar,
+            Move = move,
+            Aim = aim,
             Primary = gun,
             Manager = manager,
             Animator = animator,
@@ -226,4 +232,18 @@ public sealed class IsometricPlayerTests : IDisposable
 
         Assert.Equal(shown, soldier.Player.Skins.Select(s => s.ActiveSelf));
     }
+}
+
+/// <summary>Drives an on-screen stick from the test, like the keyboard or a gamepad would.</summary>
+internal sealed class ScriptedStick : IStickInputSource
+{
+    public bool IsActive => true;
+
+    public Vector2 Axis => new(Horizontal, Vertical);
+
+    public float Horizontal { get; set; }
+
+    public float Vertical { get; set; }
+
+    public bool Pressed { get; set; }
 }
