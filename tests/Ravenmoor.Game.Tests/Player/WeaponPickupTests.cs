@@ -7,7 +7,7 @@ namespace Ravenmoor.Game.Tests.Player;
 public sealed class WeaponPickupTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private readonly List<(string Text, GameObject Anchor, Color Color)> _texts = [];
+    private readonly List<(string Text, GameObject? Anchor, Color Color)> _texts = [];
     private readonly BaseGameManager.OnFloatText _onFloatText;
     private readonly IsometricPlayer _player;
     private readonly PlayerWeaponManager _manager;
@@ -64,7 +64,7 @@ public sealed class WeaponPickupTests : IDisposable
         Assert.Equal((10, 3, false), (ak.currentNomBullets, ak.currentNomClips, ak.isEmpty()));
         var (text, anchor, color) = Assert.Single(_texts);
         Assert.Equal("Picked Up: 突击步枪", text);
-        Assert.Equal("Player", anchor.Name);
+        Assert.Equal("Player", anchor!.Name);
         Assert.Equal(Color.Green, color);
     }
 

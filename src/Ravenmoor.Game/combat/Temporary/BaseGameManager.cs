@@ -4,7 +4,7 @@ using Ravenmoor.Engine;
 // Delete this file when merging the hub.
 public static class BaseGameManager
 {
-    public delegate void OnFloatText(string str, GameObject obj, Color color);
+    public delegate void OnFloatText(string str, GameObject? obj, Color color);
 
     public delegate void OnGameOver(bool victory);
 
@@ -16,7 +16,7 @@ public static class BaseGameManager
 
     public static event OnDamagableDestroy? onDamagableDestroy;
 
-    public static void floatText(string str, GameObject obj, Color color) => onFloatText?.Invoke(str, obj, color);
+    public static void floatText(string str, GameObject? obj, Color color) => onFloatText?.Invoke(str, obj, color);
 
     public static void gameover(bool victory) => onGameOver?.Invoke(victory);
 
