@@ -315,8 +315,11 @@ public sealed class World : IDisposable
     public static void FindObjectsOfType<T>(Scene scene, List<T> results, bool includeInactive = false)
         where T : class
     {
-        foreach (var gameObject in scene.Objects)
+        // Indexed: a foreach over the read-only list interface would box its enumerator.
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
             {
                 continue;
