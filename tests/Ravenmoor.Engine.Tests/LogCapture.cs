@@ -1,9 +1,9 @@
 using Ravenmoor.Engine.Diagnostics;
 
-namespace Ravenmoor.Engine.Tests.Storage;
+namespace Ravenmoor.Engine.Tests;
 
-/// <summary>Tests in this collection replace the process-wide log sink and store, so they run
-/// alone.</summary>
+/// <summary>Tests in this collection change process-wide engine state (log sink, store, language
+/// override), so they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideStatics
 {
