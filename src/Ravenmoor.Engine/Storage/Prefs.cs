@@ -1,3 +1,5 @@
+using Ravenmoor.Engine.Diagnostics;
+
 namespace Ravenmoor.Engine.Storage;
 
 /// <summary>
@@ -19,6 +21,18 @@ public static class Prefs
         var previous = _current;
         _current = store;
         return previous;
+    }
+
+    /// <summary>Boot helper: opens the user's file store (folder chosen by
+    /// <see cref="DataDirectoryResolver"/>), logs where it lives and makes it current.</summary>
+    /// <param name="commandLineDataDir">The <c>--data-dir</c> value, or null.</param>
+    public static FileKeyValueStore UseFileStore(string? commandLineDataDir)
+    {
+        var folder = DataDirectoryResolver.ForCurrentProcess().Resolve(commandLineDataDir);
+        var store = FileKeyValueStore.OpenInDirectory(folder.Path);
+        Log.Info($"Store: {store.FilePath} (folder from {folder.Source}).");
+        Use(store);
+        return store;
     }
 
     /// <summary>Back to a fresh, empty in-memory store (the state at process start).</summary>
