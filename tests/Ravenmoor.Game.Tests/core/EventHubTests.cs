@@ -70,23 +70,17 @@ public sealed class EventHubTests : GameStaticsTest
     [Fact]
     public void Unsubscribing_what_is_not_there_changes_nothing()
     {
-        var other = new EventHubTests();
-        try
-        {
-            BaseGameManager.onGameWin += First;
-            // Same method on another object, a method never subscribed, and another event.
-            BaseGameManager.onGameWin -= other.First;
-            BaseGameManager.onGameWin -= Second;
-            BaseGameManager.onPlayerDie -= First;
-            BaseGameManager.onPlayerDie -= Second;
+        var one = new Counter(() => _calls.Add("one"));
+        var other = new Counter(() => _calls.Add("other"));
+        BaseGameManager.onGameWin += one.Handle;
 
-            BaseGameManager.gamewin();
-            Assert.Equal(["first"], _calls);
-        }
-        finally
-        {
-            other._world.Dispose();
-        }
+        // The same method on another object, a method never subscribed, and another event.
+        BaseGameManager.onGameWin -= other.Handle;
+        BaseGameManager.onGameWin -= Second;
+        BaseGameManager.onPlayerDie -= one.Handle;
+        BaseGameManager.gamewin();
+
+        Assert.Equal(["one"], _calls);
     }
 
     [Fact]
