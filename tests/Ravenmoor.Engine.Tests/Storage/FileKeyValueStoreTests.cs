@@ -95,6 +95,29 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_never_saved_over()
+    {
+        var path = _dir.File(FileKeyValueStore.DefaultFileName);
+        var good = FileKeyValueStore.Open(path);
+        good.SetInt("GoldCoins", 1000);
+        good.Save();
+        var before = File.ReadAllBytes(path);
+
+        FileKeyValueStore store;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = FileKeyValueStore.Open(path);
+        }
+
+        Assert.Equal(0, store.GetInt("GoldCoins"));
+        Assert.Contains(_log.Sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot read", StringComparison.Ordinal));
+        store.SetInt("GoldCoins", 5);
+        Assert.False(store.Save());
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + FileKeyValueStore.CorruptMarker + "*"));
+    }
+
+    [Fact]
     public void A_failed_save_is_reported_and_the_store_stays_dirty()
     {
         var folder = Path.Combine(_dir.Path, "data");
