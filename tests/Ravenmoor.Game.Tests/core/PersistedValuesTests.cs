@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Game.Tests.core;
@@ -61,5 +63,45 @@ public sealed class PersistedValuesTests : GameStaticsTest
         Assert.Equal(0.3f, store.GetFloat("AudioVolume"));
         Assert.Equal(0, store.SaveCount);
         Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void Fade_in_fade_out_shows_both_panels_and_slides_them_opposite_ways()
+    {
+        using var world = new World();
+        var pause = world.CreateObject("PauseMenu");
+        var gameOver = world.CreateObject("GameOverPanel");
+        var pauseAnimator = pause.AddComponent<Animator>();
+        var gameOverAnimator = gameOver.AddComponent<Animator>();
+        pause.SetActive(false);
+        gameOver.SetActive(false);
+
+        Constants.fadeInFadeOut(gameOver, pause);
+
+        Assert.True(gameOver.ActiveSelf);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(gameOverAnimator.GetBool("SlideOut"));
+        Assert.False(pauseAnimator.GetBool("SlideOut"));
+        Assert.True(pauseAnimator.HasParameter("SlideOut"));
+    }
+
+    [Fact]
+    public void Fade_in_fade_out_and_slide_out_skip_missing_panels_and_animators()
+    {
+        using var world = new World();
+        var panel = world.CreateObject("Panel");
+        var animator = panel.AddComponent<Animator>();
+        var plain = world.CreateObject("NoAnimator");
+        plain.SetActive(false);
+
+        Constants.fadeInFadeOut(panel, null);
+        Assert.True(animator.GetBool("SlideOut"));
+
+        Constants.fadeInFadeOut(null, panel);
+        Assert.False(animator.GetBool("SlideOut"));
+
+        Constants.fadeInFadeOut(plain, null);
+        Assert.True(plain.ActiveSelf);
+        Constants.slideOut(null, true);
     }
 }
