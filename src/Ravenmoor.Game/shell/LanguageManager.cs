@@ -19,10 +19,27 @@ public class LanguageManager : Component
     public static void ChangLanguge()
     {
         Log.Info(mLanguage + "=======================");
+        if (m_world is null)
+        {
+            return;
+        }
 
-        // TODO: apply mLanguage to every LanguageImageComponent, then LanguageTextComponent, then
-        // LanguageTextMeshComponent (inactive ones too) once the UI toolkit's image and text
-        // elements exist for those components to drive.
+        // Inactive objects and disabled components too: they show the right text when they
+        // are switched on.
+        foreach (var image in m_world.FindObjectsOfType<LanguageImageComponent>(includeInactive: true))
+        {
+            image.ChangLanguage(mLanguage);
+        }
+
+        foreach (var text in m_world.FindObjectsOfType<LanguageTextComponent>(includeInactive: true))
+        {
+            text.ChangLanguage(mLanguage);
+        }
+
+        foreach (var mesh in m_world.FindObjectsOfType<LanguageTextMeshComponent>(includeInactive: true))
+        {
+            mesh.ChangLanguage(mLanguage);
+        }
     }
 
     public static void loadedEve(Scene scene, LoadSceneMode mode) => ChangLanguge();
