@@ -44,7 +44,7 @@ internal sealed class CapsuleMover
 
             var direction = remaining / distance;
             var sweepStart = _triggers.Count;
-            var collect = selfShape is not null && selfShape.Layer >= 0 ? _triggers : null;
+            var collect = selfShape is not null ? _triggers : null;
             if (!_space.SweepCapsule(center, radius, halfLength, direction, distance + SkinWidth, mask, self, collect, out var hit))
             {
                 center += remaining;
@@ -90,15 +90,14 @@ internal sealed class CapsuleMover
     {
         for (var i = 0; i < 4; i++)
         {
-            var push = _space.CapsuleDepenetration(center, radius, halfLength, mask, self, out var normal);
-            if (push == Vector3.Zero)
+            var push = _space.CapsuleDepenetration(center, radius, halfLength, SkinWidth * 0.5f, mask, self, out var normal);
+            if (push.LengthSquared() < 1e-10f)
             {
                 break;
             }
 
             flags |= Classify(normal);
-            var length = push.Length();
-            center += push * ((length + SkinWidth) / length);
+            center += push;
         }
 
         return center;

@@ -149,14 +149,14 @@ internal sealed partial class PhysicsSpace
     }
 
     /// <summary>
-    /// How far an upright capsule must move to leave every solid it sinks into (summed over the
-    /// shapes, deepest contact each); zero when free.
+    /// How far an upright capsule must move to stand <paramref name="margin"/> clear of every solid
+    /// it sinks into or touches (summed over the shapes, deepest contact each); zero when free.
     /// </summary>
-    public Vector3 CapsuleDepenetration(Vector3 center, float radius, float halfLength, int mask, PhysicsBody? ignoreBody, out Vector3 strongestNormal)
+    public Vector3 CapsuleDepenetration(Vector3 center, float radius, float halfLength, float margin, int mask, PhysicsBody? ignoreBody, out Vector3 strongestNormal)
     {
         strongestNormal = Vector3.Zero;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var extent = new Vector3(radius, radius + halfLength, radius);
+        var extent = new Vector3(radius + margin, radius + halfLength + margin, radius + margin);
         CollectCandidates(center - extent, center + extent);
         var push = Vector3.Zero;
         var deepest = 0f;
@@ -172,14 +172,14 @@ internal sealed partial class PhysicsSpace
             var os = shape.Body.Body.Orientation;
             var ps = shape.Body.Body.Position;
             var s = shape;
-            if (NarrowPhase.Collision(capsule, s, identity, os, position, ps, out _, out _, out var normal, out var penetration) && penetration > 0f)
+            if (NarrowPhase.Collision(capsule, s, identity, os, position, ps, out _, out _, out var normal, out var penetration) && penetration > -margin)
             {
                 // The normal points from the capsule into the shape: leave the other way.
                 var outward = -normal.ToV();
-                push += outward * penetration;
-                if (penetration > deepest)
+                push += outward * (penetration + margin);
+                if (penetration + margin > deepest)
                 {
-                    deepest = penetration;
+                    deepest = penetration + margin;
                     strongestNormal = outward;
                 }
             }
