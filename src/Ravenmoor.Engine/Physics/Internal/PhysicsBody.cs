@@ -26,5 +26,9 @@ internal sealed class PhysicsBody
     /// be looked up by hand: Jitter2 never pairs static and kinematic bodies).</summary>
     public bool Moved { get; set; }
 
+    /// <summary>Set when our code re-placed the body since the last step (not just created it):
+    /// a static collider that moves is a mover too (an agent's capsule without a rigid body).</summary>
+    public bool Placed { get; set; }
+
     public bool IsLive { get; set; } = true;
 }

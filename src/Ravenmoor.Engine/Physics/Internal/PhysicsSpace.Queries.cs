@@ -209,7 +209,10 @@ internal sealed partial class PhysicsSpace
                 CollectCandidates(box.Min.ToV(), box.Max.ToV());
                 foreach (var proxy in _candidates)
                 {
+                    // A static collider that only appeared pairs with movers, not with the
+                    // walls and floor it was built against.
                     if (proxy is ColliderShape other && other.IsLive && other.Body != body && other.Body.Kind != BodyKind.Dynamic &&
+                        (body.Kind != BodyKind.Static || body.Placed || other.Body.Kind != BodyKind.Static) &&
                         (shape.IsTrigger || other.IsTrigger) && Layers.Collides(shape.Layer, other.Layer) &&
                         ShapeOverlap.Test(shape, other))
                     {

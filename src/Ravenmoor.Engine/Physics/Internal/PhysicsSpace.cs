@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
 
 namespace Ravenmoor.Engine.Physics;
 
@@ -15,7 +16,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>Half the side of the ground slab: far beyond any arena.</summary>
     private const float GroundHalfSize = 5000f;
 
-    private readonly World _world;
+    private readonly JitterWorld _world;
     private readonly ContactTracker _contacts;
     private readonly List<PhysicsBody> _moved = [];
     private PhysicsBody? _ground;
@@ -25,7 +26,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     {
         Layers = new LayerCollisionMatrix();
         _contacts = new ContactTracker(Layers);
-        _world = new World
+        _world = new JitterWorld
         {
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = _contacts,
@@ -39,7 +40,7 @@ internal sealed partial class PhysicsSpace : IDisposable
 
     public LayerCollisionMatrix Layers { get; }
 
-    internal World Jitter => _world;
+    internal JitterWorld Jitter => _world;
 
     internal ContactTracker Contacts => _contacts;
 
@@ -117,6 +118,21 @@ internal sealed partial class PhysicsSpace : IDisposable
         return shape;
     }
 
+    /// <summary>Resizes or re-places a shape; false when it must be replaced instead (other kind).</summary>
+    public bool ReshapeShape(ColliderShape shape, ShapeDesc desc, Vector3 offset, Quaternion localRotation)
+    {
+        if (!shape.IsLive || !shape.TryReshape(desc, offset, localRotation))
+        {
+            return false;
+        }
+
+        // Re-setting the pose makes Jitter2 refresh the bounds in the tree.
+        var body = shape.Body;
+        body.Body.Position = body.Body.Position;
+        MarkMoved(body);
+        return true;
+    }
+
     public void RemoveShape(ColliderShape shape)
     {
         if (!shape.IsLive)
@@ -172,6 +188,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     {
         body.Body.Position = position.ToJ();
         body.Body.Orientation = rotation.ToJ();
+        body.Placed = true;
         MarkMoved(body);
     }
 
@@ -188,6 +205,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         foreach (var body in _moved)
         {
             body.Moved = false;
+            body.Placed = false;
         }
 
         _moved.Clear();
