@@ -85,6 +85,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal PhysicsSpace Space { get; }
 
+    /// <summary>Every registered collider (the navigation baker reads the static ones).</summary>
+    internal List<Collider> Colliders => _colliders;
+
     /// <summary>
     /// One fixed step: transform writes of game code go to the bodies, Jitter2 steps, the bodies'
     /// new poses go back to the transforms, then the new trigger entries and collisions are
