@@ -1,0 +1,109 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Physics;
+
+namespace Ravenmoor.Benchmarks.Physics;
+
+/// <summary>
+/// 100 ray casts (30-unit guns) and 100 sphere overlaps (radius 3 blasts) among 1,000 colliders:
+/// through Jitter2's dynamic tree versus testing every collider. Each op is the 100 queries.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class PhysicsQueryBenchmarks
+{
+    private const float Range = 30f;
+    private const float BlastRadius = 3f;
+    private QueryArena _arena = null!;
+    private readonly Collider[] _found = new Collider[64];
+
+    [GlobalSetup]
+    public void Setup() => _arena = new QueryArena();
+
+    [GlobalCleanup]
+    public void Cleanup() => _arena.Dispose();
+
+    [Benchmark]
+    [BenchmarkCategory("ray")]
+    public int RaycastTree()
+    {
+        var hits = 0;
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            if (_arena.Physics.Raycast(_arena.Origins[i], _arena.Directions[i], out _, Range, LayerMask.AllLayers))
+            {
+                hits++;
+            }
+        }
+
+        return hits;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ray")]
+    public int RaycastEveryCollider()
+    {
+        var hits = 0;
+        var colliders = _arena.Physics.Colliders;
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            var origin = _arena.Origins[i].ToJ();
+            var direction = _arena.Directions[i].ToJ();
+            var best = Range;
+            var found = false;
+            foreach (var collider in colliders)
+            {
+                if (collider.Shape!.RayCast(origin, direction, out _, out var lambda) && lambda < best)
+                {
+                    best = lambda;
+                    found = true;
+                }
+            }
+
+            hits += found ? 1 : 0;
+        }
+
+        return hits;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("overlap")]
+    public int OverlapSphereTree()
+    {
+        var total = 0;
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            total += _arena.Physics.OverlapSphere(_arena.Origins[i], BlastRadius, _found);
+        }
+
+        return total;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("overlap")]
+    public int OverlapSphereEveryCollider()
+    {
+        var total = 0;
+        var colliders = _arena.Physics.Colliders;
+        var sphere = SupportPrimitives.CreateSphere(BlastRadius);
+        var identity = JQuaternion.Identity;
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            var center = _arena.Origins[i].ToJ();
+            foreach (var collider in colliders)
+            {
+                if (ShapeOverlap.Test(ref sphere, in identity, in center, collider.Shape!))
+                {
+                    total++;
+                }
+            }
+        }
+
+        return total;
+    }
+}
