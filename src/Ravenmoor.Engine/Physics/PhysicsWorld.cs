@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world = world;
         Space = new PhysicsSpace();
         _mover = new CapsuleMover(Space);
+        Space.AfterSolve = SweepContinuousBodies;
     }
 
     /// <summary>The physics of a world, created on first use.</summary>
@@ -104,6 +105,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var body in _bodies)
         {
             body.ApplyPendingForces(fixedDeltaTime);
+            body.StepStart = body.Body!.Body.Position.ToV();
         }
 
         Space.Step(fixedDeltaTime);

@@ -126,12 +126,18 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Continuous for fast projectiles: contacts along the path flown in each step.</summary>
+    public CollisionDetectionMode CollisionDetection { get; set; }
+
     /// <summary>True when the solver put the body to sleep (at rest).</summary>
     public bool IsSleeping => Body is not null && Body.Kind == BodyKind.Dynamic && !Body.Body.IsActive;
 
     internal PhysicsBody? Body { get; set; }
 
     internal long SyncedStamp { get; set; }
+
+    /// <summary>Where a continuous body stood before the step.</summary>
+    internal Vector3 StepStart { get; set; }
 
     private PhysicsWorld? Physics => World.GetSystem<PhysicsWorld>();
 

@@ -232,6 +232,36 @@ public class PhysicsComponentTests : IDisposable
         Assert.Same(body, hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, false, 1)]
+    [InlineData(CollisionDetectionMode.Continuous, true, 1)]
+    public void A_projectile_at_200_units_per_second_reports_the_thin_wall_it_meets(CollisionDetectionMode mode, bool passThrough, int expected)
+    {
+        var wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.2f));
+        var wallLog = wall.GameObject.AddComponent<ContactRecorder>();
+        var rocket = _world.CreateObject("Rocket");
+        rocket.Transform.Position = new Vector3(0f, 1f, 0f);
+        var shape = rocket.AddComponent<SphereCollider>();
+        shape.Radius = 0.1f;
+        shape.IsTrigger = passThrough;
+        var body = rocket.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.CollisionDetection = mode;
+        body.Velocity = new Vector3(0f, 0f, 200f);
+        var rocketLog = rocket.AddComponent<ContactRecorder>();
+
+        _world.StepFrames(10);
+
+        var reports = passThrough ? wallLog.Triggers.Count : wallLog.Collisions.Count;
+        Assert.Equal(expected, reports);
+        Assert.Equal(expected, passThrough ? rocketLog.Triggers.Count : rocketLog.Collisions.Count);
+        if (expected == 1 && !passThrough)
+        {
+            Assert.InRange(rocket.Transform.Position.Z, 9.6f, 9.95f); // stopped at the wall
+            Assert.Same(wall, rocketLog.Collisions[0].Collider);
+        }
+    }
+
     [Fact]
     public void RaycastAll_and_OverlapSphere_fill_caller_buffers()
     {

@@ -201,6 +201,7 @@ internal sealed partial class PhysicsSpace : IDisposable
             _world.Step(dt, false);
         }
 
+        AfterSolve?.Invoke();
         _contacts.EndStep();
         foreach (var body in _moved)
         {
@@ -210,6 +211,10 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         _moved.Clear();
     }
+
+    /// <summary>Runs after the solver and before the step's contacts are closed: hand-made contacts
+    /// (swept projectiles) marked here are reported with the step's own.</summary>
+    public Action? AfterSolve { get; set; }
 
     /// <summary>Pairs that started touching in the last step.</summary>
     public List<ContactEvent> Entered => _contacts.Entered;
