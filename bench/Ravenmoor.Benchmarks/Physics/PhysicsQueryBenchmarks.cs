@@ -44,7 +44,39 @@ public class PhysicsQueryBenchmarks
         return hits;
     }
 
+    /// <summary>The fair brute force: a bounding-box slab test on every collider, the exact test only on box hits.</summary>
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ray")]
+    public int RaycastEveryColliderBoxFirst()
+    {
+        var hits = 0;
+        var colliders = _arena.Physics.Colliders;
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            var origin = _arena.Origins[i].ToJ();
+            var direction = _arena.Directions[i].ToJ();
+            var best = Range;
+            var found = false;
+            foreach (var collider in colliders)
+            {
+                var shape = collider.Shape!;
+                var box = shape.WorldBoundingBox;
+                if (box.RayIntersect(origin, direction, out var enter) && enter < best &&
+                    shape.RayCast(origin, direction, out _, out var lambda) && lambda < best)
+                {
+                    best = lambda;
+                    found = true;
+                }
+            }
+
+            hits += found ? 1 : 0;
+        }
+
+        return hits;
+    }
+
+    /// <summary>The naive brute force: the exact test on every collider.</summary>
+    [Benchmark]
     [BenchmarkCategory("ray")]
     public int RaycastEveryCollider()
     {
@@ -85,6 +117,32 @@ public class PhysicsQueryBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("overlap")]
+    public int OverlapSphereEveryColliderBoxFirst()
+    {
+        var total = 0;
+        var colliders = _arena.Physics.Colliders;
+        var sphere = SupportPrimitives.CreateSphere(BlastRadius);
+        var identity = JQuaternion.Identity;
+        var extent = new JVector(BlastRadius);
+        for (var i = 0; i < QueryArena.QueriesPerOp; i++)
+        {
+            var center = _arena.Origins[i].ToJ();
+            var query = new JBoundingBox(center - extent, center + extent);
+            foreach (var collider in colliders)
+            {
+                var box = collider.Shape!.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(box, query) && ShapeOverlap.Test(ref sphere, in identity, in center, collider.Shape!))
+                {
+                    total++;
+                }
+            }
+        }
+
+        return total;
+    }
+
+    [Benchmark]
     [BenchmarkCategory("overlap")]
     public int OverlapSphereEveryCollider()
     {

@@ -277,6 +277,26 @@ public class PhysicsComponentTests : IDisposable
         Assert.Equal(2, Physics.OverlapSphere(new Vector3(0f, 0f, 3f), 1f, found));
     }
 
+    [Fact]
+    public void The_physics_world_goes_with_its_engine_world_and_components_on_templates_stay_out()
+    {
+        using var world = new World();
+        var template = world.CreateTemplate("CrateTemplate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>();
+        var physics = world.Physics();
+        Assert.Equal(0, physics.ColliderCount);
+        Assert.Equal(0, physics.RigidbodyCount);
+
+        var copy = world.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        Assert.Equal(1, physics.ColliderCount);
+        Assert.NotNull(copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        world.Dispose();
+        Assert.True(physics.Space.IsDisposed);
+        physics.FixedStep(1f / 60f); // harmless after disposal
+    }
+
     private BoxCollider Box(string name, Vector3 position, Vector3 size)
     {
         var obj = _world.CreateObject(name);
