@@ -72,17 +72,20 @@ public sealed class NavMeshAgent : Component
 
     private NavigationSystem? System => World.GetSystem<NavigationSystem>();
 
-    /// <summary>Heads for a point; false when there is no walkable grid to walk on.</summary>
+    /// <summary>Heads for a point; false when the grid is baked and has no walkable cell near it.</summary>
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        if (!HasDestination || DestinationChanged || System?.CellOf(target) != DestinationCell)
+        var cell = System?.CellOf(target) ?? -1;
+        if (!HasDestination || DestinationChanged || cell != DestinationCell)
         {
             DestinationChanged = true;
         }
 
         HasDestination = true;
-        return System?.Grid is not null;
+
+        // Before the first bake (the room is still being built) the request simply waits.
+        return System?.Grid is null || cell >= 0;
     }
 
     /// <summary>Forgets the destination; the agent brakes to a stop.</summary>

@@ -152,6 +152,25 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_walking_through_a_trigger_enters_it_once()
+    {
+        Floor();
+        var zone = _world.CreateObject("SpikeTrap");
+        zone.Transform.Position = new Vector3(0f, 0.5f, 3f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3f, 1f, 1f);
+        box.IsTrigger = true;
+        var log = zone.AddComponent<ContactProbe>();
+        var agent = Agent(Vector3.Zero);
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+
+        _world.StepSeconds(5f);
+
+        Assert.True(agent.Transform.Position.Z > 7f);
+        Assert.Equal(1, log.Entries);
+    }
+
+    [Fact]
     public void Loading_a_room_scene_rebakes_the_grid_around_its_walls()
     {
         Floor();
@@ -170,6 +189,13 @@ public class NavMeshAgentTests : IDisposable
 
         Assert.False(Navigation.Grid!.IsWalkable(new Vector3(0f, 0f, 0f)));
         Assert.True(Navigation.Grid.IsWalkable(new Vector3(-3f, 0f, 0f)));
+    }
+
+    private sealed class ContactProbe : Component
+    {
+        public int Entries { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => Entries++;
     }
 
     private void Floor()
