@@ -10,7 +10,8 @@ namespace Ravenmoor.Benchmarks.Physics;
 
 /// <summary>
 /// 100 ray casts (30-unit guns) and 100 sphere overlaps (radius 3 blasts) among 1,000 colliders:
-/// through Jitter2's dynamic tree versus testing every collider. Each op is the 100 queries.
+/// through Jitter2's dynamic tree versus testing every collider (with the same exact test per
+/// shape, first on its bounding box or straight away). Each op is the 100 queries.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -122,17 +123,16 @@ public class PhysicsQueryBenchmarks
     {
         var total = 0;
         var colliders = _arena.Physics.Colliders;
-        var sphere = SupportPrimitives.CreateSphere(BlastRadius);
-        var identity = JQuaternion.Identity;
         var extent = new JVector(BlastRadius);
         for (var i = 0; i < QueryArena.QueriesPerOp; i++)
         {
-            var center = _arena.Origins[i].ToJ();
+            var origin = _arena.Origins[i];
+            var center = origin.ToJ();
             var query = new JBoundingBox(center - extent, center + extent);
             foreach (var collider in colliders)
             {
                 var box = collider.Shape!.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(box, query) && ShapeOverlap.Test(ref sphere, in identity, in center, collider.Shape!))
+                if (!JBoundingBox.Disjoint(box, query) && ShapeOverlap.Sphere(origin, BlastRadius, collider.Shape!))
                 {
                     total++;
                 }
@@ -148,14 +148,12 @@ public class PhysicsQueryBenchmarks
     {
         var total = 0;
         var colliders = _arena.Physics.Colliders;
-        var sphere = SupportPrimitives.CreateSphere(BlastRadius);
-        var identity = JQuaternion.Identity;
         for (var i = 0; i < QueryArena.QueriesPerOp; i++)
         {
-            var center = _arena.Origins[i].ToJ();
+            var center = _arena.Origins[i];
             foreach (var collider in colliders)
             {
-                if (ShapeOverlap.Test(ref sphere, in identity, in center, collider.Shape!))
+                if (ShapeOverlap.Sphere(center, BlastRadius, collider.Shape!))
                 {
                     total++;
                 }

@@ -78,9 +78,29 @@ internal sealed partial class PhysicsSpace
     /// <summary>Colliders overlapping a sphere, into <paramref name="results"/> (cleared first).</summary>
     public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, List<ColliderShape> results, PhysicsBody? ignoreBody = null)
     {
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, ShapeDesc.MinExtent));
+        results.Clear();
+        SetFilter(mask, triggers, ignoreBody, null);
         var extent = new Vector3(radius);
-        return Overlap(ref sphere, JQuaternion.Identity, center, center - extent, center + extent, mask, triggers, results, ignoreBody);
+        CollectCandidates(center - extent, center + extent);
+        foreach (var proxy in _candidates)
+        {
+            if (_queryPre(proxy) && ShapeOverlap.Sphere(center, radius, (ColliderShape)proxy))
+            {
+                results.Add((ColliderShape)proxy);
+            }
+        }
+
+        _candidates.Clear();
+        ClearFilter();
+        return results.Count;
+    }
+
+    /// <summary>The general (support-mapping) sphere test against one shape; the reference for the closed form.</summary>
+    internal bool OverlapSphereGeneral(Vector3 center, float radius, ColliderShape shape)
+    {
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, ShapeDesc.MinExtent));
+        var p = center.ToJ();
+        return ShapeOverlap.Test(ref sphere, JQuaternion.Identity, in p, shape);
     }
 
     /// <summary>Colliders overlapping an oriented box (half extents), into <paramref name="results"/>.</summary>
