@@ -79,9 +79,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         pair.LastSeen = Step;
     }
 
-    public bool IsTracked(ColliderShape a, ColliderShape b) =>
-        _pairs.ContainsKey(a.ShapeId < b.ShapeId ? new PairKey(a.ShapeId, b.ShapeId) : new PairKey(b.ShapeId, a.ShapeId));
-
     /// <summary>
     /// Closes the current step: keeps pairs that only went unseen because Jitter2 stopped looking
     /// (a sleeping body, a static–kinematic trigger pair that still overlaps), reports the new
