@@ -218,6 +218,18 @@ public class PhysicsComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_transform_is_ignored_instead_of_poisoning_the_world()
+    {
+        var wall = Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        wall.Transform.Position = new Vector3(float.NaN, 0f, 5f);
+        _world.StepFrames(2);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Game_code_moving_a_rigid_body_transform_moves_the_body()
     {
         var crate = Box("Crate", new Vector3(0f, 5f, 0f), Vector3.One);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Ravenmoor.Engine.Diagnostics;
 using JitterWorld = Jitter2.World;
 
 namespace Ravenmoor.Engine.Physics;
@@ -186,6 +187,13 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>Puts a body where our code (a transform write, the character mover) says it is.</summary>
     public void SetPose(PhysicsBody body, Vector3 position, Quaternion rotation)
     {
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // A broken pose would poison the tree and the solver: keep the last good one.
+            Log.Warning($"physics: ignored a non-finite pose {position} {rotation} for {body.Owner ?? body.Shapes.FirstOrDefault()?.Owner}");
+            return;
+        }
+
         body.Body.Position = position.ToJ();
         body.Body.Orientation = rotation.ToJ();
         body.Placed = true;
