@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Ravenmoor.Engine.Diagnostics;
 using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Engine.Navigation;
@@ -18,8 +19,15 @@ internal static class NavGridBaker
     {
         var (min, max) = settings.Bounds ?? ObstacleBounds(physics, settings);
         var cell = settings.CellSize;
-        var width = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / cell), 1, MaxCellsPerSide);
-        var depth = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) / cell), 1, MaxCellsPerSide);
+        var wantedWidth = (int)MathF.Ceiling((max.X - min.X) / cell);
+        var wantedDepth = (int)MathF.Ceiling((max.Y - min.Y) / cell);
+        if (wantedWidth > MaxCellsPerSide || wantedDepth > MaxCellsPerSide)
+        {
+            Log.Warning($"navigation: bake area {min}..{max} needs {wantedWidth}×{wantedDepth} cells; only {MaxCellsPerSide} per side are baked (set NavBakeSettings.Bounds)");
+        }
+
+        var width = Math.Clamp(wantedWidth, 1, MaxCellsPerSide);
+        var depth = Math.Clamp(wantedDepth, 1, MaxCellsPerSide);
         var grid = new NavGrid(min, cell, width, depth);
         var probeHalf = new Vector3(
             (cell * 0.5f) + settings.AgentRadius,
