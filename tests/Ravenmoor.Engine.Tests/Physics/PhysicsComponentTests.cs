@@ -164,6 +164,25 @@ public class PhysicsComponentTests : IDisposable
         Assert.True(soldier.Transform.Position.X <= 1.9f - 0.8f + 1e-3f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_layer_matrix_decides_what_blocks_the_soldier(bool ignorePickups, bool blocked)
+    {
+        var crate = Box("SolidPickup", new Vector3(2f, 1f, 0f), new Vector3(0.5f, 2f, 2f));
+        crate.GameObject.Layer = LayerMask.Pickup;
+        Physics.LayerCollision.IgnoreLayerCollision(LayerMask.Player, LayerMask.Pickup, ignorePickups);
+        _world.Step(1f / 60f);
+        var soldier = Soldier(Vector3.Zero);
+
+        for (var i = 0; i < 40; i++)
+        {
+            soldier.Move(new Vector3(0.1f, 0f, 0f));
+        }
+
+        Assert.Equal(blocked, soldier.Transform.Position.X < 2f);
+    }
+
     [Fact]
     public void A_gem_bounces_then_settles()
     {
