@@ -23,7 +23,8 @@ internal interface ICombatPhysics
 {
     bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit);
 
-    /// <summary>Adds every collider touching the sphere on the mask's layers.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider touching the
+    /// sphere on the mask's layers.</summary>
     void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results);
 
     /// <summary>The rigid body on the object itself, or null.</summary>
@@ -48,42 +49,8 @@ internal interface ICombatPhysics
 
 internal static class CombatPhysics
 {
-    public static ICombatPhysics of(World world) => world.GetSystem<ICombatPhysics>() ?? EmptySpace.Instance;
+    private static readonly Func<World, EnginePhysics> CreateEngine = static w => new EnginePhysics(w);
 
-    private sealed class EmptySpace : ICombatPhysics
-    {
-        public static readonly EmptySpace Instance = new();
-
-        public bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit)
-        {
-            hit = default;
-            return false;
-        }
-
-        public void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
-        {
-        }
-
-        public Component? findBody(GameObject gameObject) => null;
-
-        public Vector3 getVelocity(Component body) => Vector3.Zero;
-
-        public void setVelocity(Component body, Vector3 velocity)
-        {
-        }
-
-        public void addForce(Component body, Vector3 force)
-        {
-        }
-
-        public void addRelativeImpulse(Component body, Vector3 impulse)
-        {
-        }
-
-        public void addRelativeTorqueImpulse(Component body, Vector3 impulse)
-        {
-        }
-
-        public void moveCharacter(GameObject character, Vector3 motion) => character.Transform.Position += motion;
-    }
+    /// <summary>The world's combat physics: a registered stand-in (tests), else the engine's.</summary>
+    public static ICombatPhysics of(World world) => world.GetSystem<ICombatPhysics>() ?? world.GetOrAddSystem(CreateEngine);
 }

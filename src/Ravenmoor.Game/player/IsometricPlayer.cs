@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor;
 
@@ -29,7 +30,7 @@ public class IsometricPlayer : Component
         m_playerAnimator = GetComponent<PlayerAnimator>();
         m_weaponManager = GetComponent<PlayerWeaponManager>();
         m_currentWeapon = weapon;
-        chooseSkin(PlayerSkin.wornSkin(World));
+        chooseSkin(Prefs.GetInt(PrefsKeys.UseRoleSkin, PrefsKeys.UseRoleSkinDefault));
     }
 
     public void activeSecondaryGun(int index)

@@ -4,7 +4,7 @@ using static Ravenmoor.Damagable;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class DamagableTests : IDisposable
 {
     private readonly TestWorld _world = new();

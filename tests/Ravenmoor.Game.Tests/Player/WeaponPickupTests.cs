@@ -3,7 +3,7 @@ using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Player;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class WeaponPickupTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -16,7 +16,6 @@ public sealed class WeaponPickupTests : IDisposable
     {
         _onFloatText = (str, obj, color) => _texts.Add((str, obj, color));
         BaseGameManager.onFloatText += _onFloatText;
-        AdShow.Chinese = false;
 
         var go = _world.Create("Player");
         _manager = go.AddComponent<PlayerWeaponManager>();
@@ -36,7 +35,6 @@ public sealed class WeaponPickupTests : IDisposable
     public void Dispose()
     {
         BaseGameManager.onFloatText -= _onFloatText;
-        AdShow.Chinese = false;
         _world.Dispose();
     }
 
@@ -86,7 +84,7 @@ public sealed class WeaponPickupTests : IDisposable
     [InlineData(2, true, "拾取武器:Flamethrower")]
     public void Only_the_prefix_follows_the_language(int index, bool chinese, string expected)
     {
-        AdShow.Chinese = chinese;
+        LanguageManager.mLanguage = chinese ? Language.Chinese : Language.English;
         _player.activeSecondaryGun(index);
         Assert.Equal(expected, Assert.Single(_texts).Text);
     }
