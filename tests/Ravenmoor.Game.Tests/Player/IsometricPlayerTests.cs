@@ -151,7 +151,7 @@ public sealed class IsometricPlayerTests : IDisposable
 
         var expected = Vector3.Normalize(new Vector3(h, 0f, v)) * 8f;
         Assert.Equal(expected, soldier.Player.Transform.Position, new VectorComparer(1e-3f));
-        Assert.Equal(60, _physics.Moves.Count);
+        Assert.Equal(120, _physics.Moves.Count);
         Assert.Equal(4f / 60f, _physics.Moves[0].Motion.Length(), 4);
     }
 
