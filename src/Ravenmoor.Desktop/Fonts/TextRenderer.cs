@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Ravenmoor.Engine.Diagnostics;
+
+namespace Ravenmoor.Desktop.Fonts;
+
+/// <summary>
+/// Draws and measures text with the merged atlases: a 32 px atlas for small sizes and a 64 px one
+/// for large sizes, so HUD text stays crisp without SDF's start-up cost. A text with a code point
+/// the atlases lack rebuilds them once (logged); a code point no face has draws as "?" and is
+/// reported once.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    /// <summary>Drawn sizes up to this use the small atlas.</summary>
+    public const float SmallAtlasLimit = 36f;
+
+    private const int SmallSize = 32;
+    private const int LargeSize = 64;
+
+    private readonly GlyphSet _glyphs;
+    private readonly byte[] _latinFace;
+    private readonly byte[] _cjkFace;
+    private readonly CharacterCoverage _latinCoverage;
+    private readonly CharacterCoverage _cjkCoverage;
+    private readonly HashSet<int> _unavailable = [];
+    private FontAtlas? _small;
+    private FontAtlas? _large;
+    private int _builtVersion = -1;
+
+    public TextRenderer(GlyphSet glyphs, byte[] latinFace, byte[] cjkFace)
+    {
+        _glyphs = glyphs;
+        _latinFace = latinFace;
+        _cjkFace = cjkFace;
+        _latinCoverage = CharacterCoverage.Read(latinFace);
+        _cjkCoverage = CharacterCoverage.Read(cjkFace);
+        Rebuild();
+    }
+
+    /// <summary>How many times the atlases were built after start-up because of new text.</summary>
+    public int Rebuilds { get; private set; }
+
+    public static TextRenderer LoadShipped(GlyphSet glyphs)
+    {
+        glyphs.AddListFile(FontFiles.CjkList);
+        return new TextRenderer(glyphs, File.ReadAllBytes(FontFiles.LatinFace), File.ReadAllBytes(FontFiles.CjkFace));
+    }
+
+    public void Draw(string text, Vector2 position, float size, Color color)
+    {
+        EnsureGlyphs(text);
+        var atlas = AtlasFor(size);
+        var scale = size / atlas.BaseSize;
+        var pen = position;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                pen = new Vector2(position.X, pen.Y + LineHeight(size));
+                continue;
+            }
+
+            var index = atlas.GlyphOrFallback(rune.Value);
+            if (rune.Value != ' ')
+            {
+                atlas.DrawGlyph(index, pen, scale, color);
+            }
+
+            pen.X += atlas.Advance(index) * scale;
+        }
+    }
+
+    /// <summary>Text over a dark drop shadow, readable on any floor.</summary>
+    public void DrawShadowed(string text, Vector2 position, float size, Color color)
+    {
+        var offset = MathF.Max(1f, size / 16f);
+        Draw(text, position + new Vector2(offset, offset), size, new Color(0, 0, 0, (int)(color.A * 0.75f)));
+        Draw(text, position, size, color);
+    }
+
+    public Vector2 Measure(string text, float size)
+    {
+        EnsureGlyphs(text);
+        var atlas = AtlasFor(size);
+        var scale = size / atlas.BaseSize;
+        float width = 0f, line = 0f;
+        var lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                width = MathF.Max(width, line);
+                line = 0f;
+                lines++;
+                continue;
+            }
+
+            line += atlas.Advance(atlas.GlyphOrFallback(rune.Value)) * scale;
+        }
+
+        return new Vector2(MathF.Max(width, line), size + ((lines - 1) * LineHeight(size)));
+    }
+
+    public void Dispose()
+    {
+        _small?.Dispose();
+        _large?.Dispose();
+        _small = null;
+        _large = null;
+    }
+
+    private static float LineHeight(float size) => size * 1.25f;
+
+    private FontAtlas AtlasFor(float size) => size <= SmallAtlasLimit ? _small! : _large!;
+
+    private void EnsureGlyphs(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint < 0x7F || _glyphs.Contains(codepoint) || _unavailable.Contains(codepoint))
+            {
+                continue;
+            }
+
+            if (_latinCoverage.Contains(codepoint) || _cjkCoverage.Contains(codepoint))
+            {
+                _glyphs.Add(codepoint);
+            }
+            else if (!Rune.IsControl(rune))
+            {
+                _unavailable.Add(codepoint);
+                Log.Warning($"font: no shipped face has U+{codepoint.ToString("X4", CultureInfo.InvariantCulture)}; it draws as '?'");
+            }
+        }
+
+        if (_glyphs.Version != _builtVersion)
+        {
+            Rebuilds++;
+            Log.Info($"font: rebuilding the atlases for new characters in \"{text}\"");
+            Rebuild();
+        }
+    }
+
+    private void Rebuild()
+    {
+        var plan = FacePlan.Split(_glyphs.Codepoints, _latinCoverage, _cjkCoverage);
+        foreach (var codepoint in plan.Missing)
+        {
+            if (_unavailable.Add(codepoint))
+            {
+                Log.Warning($"font: no shipped face has U+{codepoint.ToString("X4", CultureInfo.InvariantCulture)}; it draws as '?'");
+            }
+        }
+
+        _small?.Dispose();
+        _large?.Dispose();
+        _small = FontAtlas.Build(SmallSize, plan, _latinFace, _cjkFace);
+        _large = FontAtlas.Build(LargeSize, plan, _latinFace, _cjkFace);
+        _builtVersion = _glyphs.Version;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ravenmoor.Desktop.Audio;
+using Ravenmoor.Desktop.Audio.Synthesis;
+using Ravenmoor.Desktop.Cli;
+using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Desktop.Platform;
+using Ravenmoor.Engine.Diagnostics;
+
+namespace Ravenmoor.Desktop.Hosting;
+
+/// <summary>
+/// Opens the window, the fonts and the sound device, runs the frame loop until the window is
+/// closed (or the screenshot is taken) and closes everything in reverse order.
+/// </summary>
+public sealed class WindowedHost
+{
+    /// <summary>A longer frame (a stall, a debugger break) is clamped so the game does not leap.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly WindowSettings _settings;
+    private readonly TextWriter _error;
+
+    public WindowedHost(WindowSettings settings, TextWriter error)
+    {
+        _settings = settings;
+        _error = error;
+    }
+
+    public int Run(LaunchOptions options, GlyphSet glyphs, Func<WindowServices, IGameLoop> createLoop)
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null)
+        {
+            _error.WriteLine(DisplayProbe.Message(problem));
+            return ExitCodes.NoDisplay;
+        }
+
+        // The clips do not need the window: synthesise them while it opens.
+        var clipsTask = Task.Run(() => ClipLibrary.Synthesize());
+
+        RaylibLog.Reset();
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | (_settings.VSync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.Quiet = true;
+        Raylib.InitWindow(_settings.Width, _settings.Height, WindowSettings.Title);
+        RaylibLog.Quiet = false;
+        if (RaylibLog.GlfwFailed || !Raylib.IsWindowReady())
+        {
+            // Any further raylib call would touch a missing GL context and crash: stop here.
+            Log.Debug($"window: {RaylibLog.GlfwMessage ?? "raylib reported no window"}");
+            _error.WriteLine(DisplayProbe.Message("OpenGL could not start on this display"));
+            return ExitCodes.NoDisplay;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(_settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (_settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var text = TextRenderer.LoadShipped(glyphs);
+        var audio = RaylibAudioBackend.Open();
+        var clips = clipsTask.GetAwaiter().GetResult();
+        Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {clips.SynthesisTime.TotalMilliseconds:0} ms");
+        foreach (var clip in clips.Clips)
+        {
+            audio.Load(clip);
+        }
+
+        var loop = createLoop(new WindowServices(text, audio, clips));
+        var code = RunFrames(loop, options, audio, out var frames, out var guard);
+
+        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught))
+        {
+            code = ExitCodes.Failure;
+        }
+
+        (loop as IDisposable)?.Dispose();
+        text.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, RaylibAudioBackend audio, out int frames, out FrameGuard guard)
+    {
+        guard = new FrameGuard();
+        Action<float> update = loop.Update;
+        Action draw = loop.Draw;
+        var clock = Stopwatch.StartNew();
+        frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            guard.Run(update, MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            guard.Run(draw);
+            frames++;
+            if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
+            {
+                // Read the back buffer before it is swapped away.
+                var saved = SaveScreenshot(path);
+                Raylib.EndDrawing();
+                return saved ? ExitCodes.Success : ExitCodes.Failure;
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Error("the window was closed before the screenshot was taken");
+            return ExitCodes.Failure;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // Drawing is batched; what is still queued is not in the framebuffer yet.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"could not save the screenshot to '{path}'");
+        }
+
+        return saved;
+    }
+}
