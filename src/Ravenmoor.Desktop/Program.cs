@@ -3,6 +3,7 @@ using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Desktop.Sandbox;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Desktop;
 
@@ -22,6 +23,7 @@ public static class Program
         }
 
         var options = parsed.Options;
+        Log.MinimumLevel = LogLevels.FromEnvironment(Environment.GetEnvironmentVariable("RAVENMOOR_LOG"), Log.MinimumLevel);
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);

@@ -43,9 +43,9 @@ public sealed class WindowedHost
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | (_settings.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags);
-        RaylibLog.Quiet = true;
+        RaylibLog.BeginWindowStartup(FailWindowStartup);
         Raylib.InitWindow(_settings.Width, _settings.Height, WindowSettings.Title);
-        RaylibLog.Quiet = false;
+        RaylibLog.EndWindowStartup();
         if (RaylibLog.GlfwFailed || !Raylib.IsWindowReady())
         {
             // Any further raylib call would touch a missing GL context and crash: stop here.
@@ -86,6 +86,16 @@ public sealed class WindowedHost
         return code;
     }
 
+    /// <summary>Called from inside raylib when the window cannot open: returning would crash, so
+    /// this ends the process with the one explaining line.</summary>
+    private void FailWindowStartup(string glfwMessage)
+    {
+        Log.Debug($"window: {glfwMessage}");
+        _error.WriteLine(DisplayProbe.Message("OpenGL could not start on this display"));
+        _error.Flush();
+        Environment.Exit(ExitCodes.NoDisplay);
+    }
+
     private static int RunFrames(IGameLoop loop, LaunchOptions options, RaylibAudioBackend audio, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
@@ -116,6 +126,11 @@ public sealed class WindowedHost
             }
 
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                // Scripts that drive the window wait for this line before sending input.
+                Log.Info("window: first frame drawn");
+            }
         }
 
         if (options.ScreenshotPath is not null)

@@ -14,6 +14,7 @@ public static unsafe partial class RaylibLog
 {
     private static volatile bool _glfwFailed;
     private static volatile bool _quiet;
+    private static Action<string>? _onStartupFailure;
 
     /// <summary>Set when raylib reported that GLFW could not start or hit an error.</summary>
     public static bool GlfwFailed => _glfwFailed;
@@ -31,11 +32,29 @@ public static unsafe partial class RaylibLog
 
     public static void Install() => Raylib.SetTraceLogCallback(&OnTraceLine);
 
+    /// <summary>
+    /// While the window opens, a GLFW failure is followed by a crash inside raylib before control
+    /// comes back; <paramref name="onFailure"/> runs from the log line itself so the process can
+    /// end cleanly first. Also makes raylib's warnings quiet until <see cref="EndWindowStartup"/>.
+    /// </summary>
+    public static void BeginWindowStartup(Action<string> onFailure)
+    {
+        _onStartupFailure = onFailure;
+        _quiet = true;
+    }
+
+    public static void EndWindowStartup()
+    {
+        _onStartupFailure = null;
+        _quiet = false;
+    }
+
     /// <summary>Forgets earlier failures (before a new window is opened, and for tests).</summary>
     public static void Reset()
     {
         _glfwFailed = false;
         _quiet = false;
+        _onStartupFailure = null;
         GlfwMessage = null;
     }
 
@@ -47,6 +66,7 @@ public static unsafe partial class RaylibLog
         {
             GlfwMessage ??= message;
             _glfwFailed = true;
+            _onStartupFailure?.Invoke(message);
         }
 
         var logLevel = (TraceLogLevel)level switch

@@ -29,7 +29,12 @@ public sealed class TopDownCamera
         {
             var pitch = PitchDegrees * MathF.PI / 180f;
             var offset = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * Distance;
-            return new Camera3D(_focus + offset, _focus, Vector3.UnitY, FieldOfViewDegrees, CameraProjection.Perspective);
+            return new Camera3D(
+                RenderSpace.ToRender(_focus + offset),
+                RenderSpace.ToRender(_focus),
+                Vector3.UnitY,
+                FieldOfViewDegrees,
+                CameraProjection.Perspective);
         }
     }
 
@@ -39,11 +44,12 @@ public sealed class TopDownCamera
         _focus = Vector3.Lerp(_focus, target, t);
     }
 
-    /// <summary>Where the screen point's ray meets the ground (y = 0), if it does.</summary>
+    /// <summary>Where the screen point's ray meets the ground (y = 0), in world space, if it does.</summary>
     public Vector3? ScreenToGround(Vector2 screen)
     {
         var ray = Raylib.GetScreenToWorldRay(screen, Camera);
-        return GroundPlane.Intersect(ray.Position, ray.Direction);
+        var hit = GroundPlane.Intersect(RenderSpace.FromRender(ray.Position), RenderSpace.FromRender(ray.Direction));
+        return hit;
     }
 }
 

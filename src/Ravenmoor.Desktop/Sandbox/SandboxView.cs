@@ -7,6 +7,7 @@ using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
+using static Ravenmoor.Desktop.Rendering.RenderSpace;
 
 namespace Ravenmoor.Desktop.Sandbox;
 
@@ -85,8 +86,8 @@ public sealed class SandboxView : ISandboxView
             if (p.Alive)
             {
                 var tail = p.Position - (Vector3.Normalize(p.Velocity) * 1.2f);
-                Raylib.DrawLine3D(tail, p.Position, Tracer);
-                Raylib.DrawSphereEx(p.Position, 0.12f, 6, 6, TracerCore);
+                Raylib.DrawLine3D(ToRender(tail), ToRender(p.Position), Tracer);
+                Raylib.DrawSphereEx(ToRender(p.Position), 0.12f, 6, 6, TracerCore);
             }
         }
 
@@ -102,12 +103,12 @@ public sealed class SandboxView : ISandboxView
         Raylib.DrawPlane(Vector3.Zero, new Vector2(2 * w, 2 * d), Floor);
         for (var x = -w; x <= w; x += 2f)
         {
-            Raylib.DrawLine3D(new Vector3(x, 0.01f, -d), new Vector3(x, 0.01f, d), GridLine);
+            Raylib.DrawLine3D(ToRender(new Vector3(x, 0.01f, -d)), ToRender(new Vector3(x, 0.01f, d)), GridLine);
         }
 
         for (var z = -d; z <= d; z += 2f)
         {
-            Raylib.DrawLine3D(new Vector3(-w, 0.01f, z), new Vector3(w, 0.01f, z), GridLine);
+            Raylib.DrawLine3D(ToRender(new Vector3(-w, 0.01f, z)), ToRender(new Vector3(w, 0.01f, z)), GridLine);
         }
 
         DrawBlock(new Vector3(0f, 1.25f, d + 0.5f), new Vector3((2 * w) + 2f, 2.5f, 1f), Concrete, ConcreteEdge);
@@ -126,30 +127,30 @@ public sealed class SandboxView : ISandboxView
         }
 
         DrawBlock(centre, crate.Size, Wood, new Color(70, 44, 20, 255));
-        Raylib.DrawCube(centre, crate.Size.X + 0.02f, crate.Size.Y * 0.2f, crate.Size.Z + 0.02f, WoodBand);
+        Raylib.DrawCube(ToRender(centre), crate.Size.X + 0.02f, crate.Size.Y * 0.2f, crate.Size.Z + 0.02f, WoodBand);
     }
 
     private static void DrawBlock(Vector3 centre, Vector3 size, Color fill, Color edge)
     {
-        Raylib.DrawCubeV(centre, size, fill);
-        Raylib.DrawCubeWiresV(centre, size, edge);
+        Raylib.DrawCubeV(ToRender(centre), size, fill);
+        Raylib.DrawCubeWiresV(ToRender(centre), size, edge);
     }
 
     private static void DrawBlobShadow(Vector3 position, float radius)
     {
-        Raylib.DrawCylinder(position + new Vector3(0f, 0.02f, 0f), radius, radius, 0.01f, 16, Shadow);
+        Raylib.DrawCylinder(ToRender(position + new Vector3(0f, 0.02f, 0f)), radius, radius, 0.01f, 16, Shadow);
     }
 
     private static void DrawSoldier(Vector3 position, Vector3 forward)
     {
         DrawBlobShadow(position, 0.7f);
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        Raylib.DrawCapsule(position + new Vector3(0f, 0.5f, 0f), position + new Vector3(0f, 1.3f, 0f), 0.45f, 10, 6, Olive);
-        Raylib.DrawCapsuleWires(position + new Vector3(0f, 0.5f, 0f), position + new Vector3(0f, 1.3f, 0f), 0.45f, 10, 4, Helmet);
-        Raylib.DrawSphereEx(position + new Vector3(0f, 1.95f, 0f), 0.3f, 10, 10, Skin);
-        Raylib.DrawSphereEx(position + new Vector3(0f, 2.05f, 0f) - (forward * 0.03f), 0.32f, 10, 6, Helmet);
+        Raylib.DrawCapsule(ToRender(position + new Vector3(0f, 0.5f, 0f)), ToRender(position + new Vector3(0f, 1.3f, 0f)), 0.45f, 10, 6, Olive);
+        Raylib.DrawCapsuleWires(ToRender(position + new Vector3(0f, 0.5f, 0f)), ToRender(position + new Vector3(0f, 1.3f, 0f)), 0.45f, 10, 4, Helmet);
+        Raylib.DrawSphereEx(ToRender(position + new Vector3(0f, 1.95f, 0f)), 0.3f, 10, 10, Skin);
+        Raylib.DrawSphereEx(ToRender(position + new Vector3(0f, 2.05f, 0f) - (forward * 0.03f)), 0.32f, 10, 6, Helmet);
         var grip = position + new Vector3(0f, 1.15f, 0f) + (right * 0.35f) + (forward * 0.3f);
-        Raylib.DrawCylinderEx(grip, grip + (forward * 0.9f), 0.09f, 0.07f, 8, GunMetal);
+        Raylib.DrawCylinderEx(ToRender(grip), ToRender(grip + (forward * 0.9f)), 0.09f, 0.07f, 8, GunMetal);
     }
 
     private static void DrawEnemy(Vector3 position, float yaw)
@@ -157,12 +158,12 @@ public sealed class SandboxView : ISandboxView
         DrawBlobShadow(position, 0.65f);
         var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        Raylib.DrawCapsule(position + new Vector3(0f, 0.5f, 0f), position + new Vector3(0f, 1.4f, 0f), 0.42f, 10, 6, Zombie);
-        Raylib.DrawCapsuleWires(position + new Vector3(0f, 0.5f, 0f), position + new Vector3(0f, 1.4f, 0f), 0.42f, 10, 4, ZombieDark);
+        Raylib.DrawCapsule(ToRender(position + new Vector3(0f, 0.5f, 0f)), ToRender(position + new Vector3(0f, 1.4f, 0f)), 0.42f, 10, 6, Zombie);
+        Raylib.DrawCapsuleWires(ToRender(position + new Vector3(0f, 0.5f, 0f)), ToRender(position + new Vector3(0f, 1.4f, 0f)), 0.42f, 10, 4, ZombieDark);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var shoulder = position + new Vector3(0f, 1.35f, 0f) + (right * (0.38f * side));
-            Raylib.DrawCylinderEx(shoulder, shoulder + (forward * 0.8f), 0.1f, 0.08f, 6, ZombieDark);
+            Raylib.DrawCylinderEx(ToRender(shoulder), ToRender(shoulder + (forward * 0.8f)), 0.1f, 0.08f, 6, ZombieDark);
         }
     }
 

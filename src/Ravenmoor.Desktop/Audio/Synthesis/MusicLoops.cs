@@ -16,21 +16,22 @@ public static class MusicLoops
         var beat = BeatSamples(80, sampleRate);
         var buffer = new float[bars * 4 * beat];
         int[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
-        for (var bar = 0; bar < bars; bar++)
+        // Every note starts and ends inside its bar, so the bars render side by side.
+        Parallel.For(0, bars, bar =>
         {
             var chord = chords[bar];
             var barStart = bar * 4 * beat;
             foreach (var note in chord)
             {
-                AddPad(buffer, sampleRate, barStart, 4 * beat, Midi(note - 12) , 0.18f);
+                AddPad(buffer, sampleRate, barStart, 4 * beat, Midi(note - 12), 0.18f);
             }
 
             for (var step = 0; step < 8; step++)
             {
                 var note = chord[step % 3] + (step >= 4 ? 12 : 0);
-                AddPluck(buffer, sampleRate, barStart + (step * beat / 2), beat / 2, Midi(note + 12), 0.12f, (uint)(bar * 8 + step + 1));
+                AddPluck(buffer, sampleRate, barStart + (step * beat / 2), beat / 2, Midi(note + 12), 0.12f, (uint)((bar * 8) + step + 1));
             }
-        }
+        });
 
         return Finish(buffer, sampleRate);
     }
@@ -44,10 +45,10 @@ public static class MusicLoops
         var eighth = beat / 2;
         var buffer = new float[bars * 4 * beat];
         int[] roots = [45, 45, 41, 43, 45, 45, 48, 43];
-        var noiseSeed = 1u;
-        for (var bar = 0; bar < bars; bar++)
+        Parallel.For(0, bars, bar =>
         {
             var barStart = bar * 4 * beat;
+            var noiseSeed = (uint)((bar * 16) + 1);
             for (var b = 0; b < 4; b++)
             {
                 var at = barStart + (b * beat);
@@ -73,7 +74,7 @@ public static class MusicLoops
                     AddStab(buffer, sampleRate, barStart + (3 * beat) + eighth, eighth, Midi(roots[bar] + 12 + interval), 0.1f);
                 }
             }
-        }
+        });
 
         return Finish(buffer, sampleRate);
     }

@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Ravenmoor.Desktop.Tests.Support;
+
+namespace Ravenmoor.Desktop.Tests.Smoke;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("ravenmoor-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [SkippableFact]
+    public void The_window_shows_a_real_frame_and_the_screenshot_ends_the_run()
+    {
+        var shot = Path.Combine(_directory, "frame.png");
+
+        var result = DesktopApp.RunUnderXvfb(DesktopApp.Dotnet, [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "2", "--seed", "7"]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Error}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: not a drawn scene");
+
+        // The health label is drawn over the dark panel top left: bright text pixels must be there.
+        var bright = 0;
+        for (var y = 22; y < 46; y++)
+        {
+            for (var x = 28; x < 200; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                bright += r > 200 && g > 200 && b > 200 ? 1 : 0;
+            }
+        }
+
+        Assert.True(bright > 50, $"the HUD text is missing ({bright} bright pixels)");
+    }
+
+    [SkippableFact]
+    public void Real_x_input_moves_and_fires_the_soldier()
+    {
+        var xdotool = DesktopApp.RequireTool("xdotool", "xdotool");
+        var shot = Path.Combine(_directory, "input.png");
+        var state = Path.Combine(_directory, "state.json");
+        var log = Path.Combine(_directory, "app.log");
+        var script = Path.Combine(_directory, "drive.sh");
+
+        // Everything runs on one virtual display: start the game, wait for its first frame, then
+        // hold keys and buttons long enough for several frames to see them.
+        File.WriteAllText(script, """
+            set -u
+            dotnet="$1"; app="$2"; shot="$3"; state="$4"; log="$5"; xdotool="$6"
+            "$dotnet" "$app" --screenshot "$shot" --at 6 --dump-state "$state" >"$log" 2>&1 &
+            pid=$!
+            for _ in $(seq 1 300); do
+              grep -q "first frame" "$log" 2>/dev/null && break
+              kill -0 "$pid" 2>/dev/null || break
+              sleep 0.1
+            done
+            sleep 0.3
+            "$xdotool" keydown d; sleep 0.5; "$xdotool" keyup d
+            "$xdotool" mousemove 1200 360; sleep 0.2
+            "$xdotool" mousedown 1; sleep 0.5; "$xdotool" mouseup 1
+            wait "$pid"
+            """);
+
+        var result = DesktopApp.RunUnderXvfb("bash", [script, DesktopApp.Dotnet, RepoPaths.DesktopAssembly, shot, state, log, xdotool]);
+
+        var appLog = File.Exists(log) ? File.ReadAllText(log) : string.Empty;
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error} {appLog}");
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var game = json.RootElement.GetProperty("game");
+        var x = game.GetProperty("soldier").GetProperty("x").GetDouble();
+        Assert.True(x > 1.0, $"the soldier did not walk right (x = {x}); log: {appLog}");
+        Assert.True(game.GetProperty("shotsFired").GetInt32() >= 2, "the soldier did not fire; log: " + appLog);
+        Assert.True(game.GetProperty("soldier").GetProperty("yaw").GetDouble() > 0.5, "the soldier did not turn toward the pointer");
+    }
+
+    [SkippableFact]
+    public void With_a_working_sound_device_the_audio_path_runs_cleanly()
+    {
+        // ALSA's null device: the device opens and accepts sounds, which exercises loading,
+        // voice aliases and the music stream without a sound card.
+        var config = Path.Combine(_directory, "alsa.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var shot = Path.Combine(_directory, "audio.png");
+
+        var result = DesktopApp.RunUnderXvfb(
+            DesktopApp.Dotnet,
+            [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "1.5", "--autopilot"],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Error}");
+        Assert.True(File.Exists(shot));
+    }
+
+    [SkippableFact]
+    public void A_display_without_opengl_gets_one_line_and_an_exit_code_not_a_crash()
+    {
+        var xvfb = DesktopApp.RequireTool("xvfb-run", "xvfb");
+
+        var result = AppProcess.Run(
+            xvfb,
+            ["-a", "-s", DesktopApp.ScreenArguments + " -extension GLX", DesktopApp.Dotnet, RepoPaths.DesktopAssembly],
+            DesktopApp.Timeout);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("no display found", result.Error, StringComparison.Ordinal);
+        Assert.Contains("--headless", result.Error, StringComparison.Ordinal);
+    }
+}
