@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Ravenmoor.Engine;
+
+/// <summary>
+/// Makes independent copies of object trees (templates and live objects alike): new objects,
+/// new component instances (their constructors run, so private state starts fresh), then the
+/// public settings copied over with references remapped into the copy.
+/// </summary>
+internal static class ComponentCopier
+{
+    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    private static readonly ConcurrentDictionary<Type, CopiedMember[]> Members = new();
+
+    /// <summary>Copies the tree under <paramref name="source"/> into <paramref name="scene"/>.
+    /// The copy is not live yet: the caller places it and then brings it to life.</summary>
+    public static GameObject CopyTree(GameObject source, World world, Scene scene)
+    {
+        var context = new CopyContext();
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CloneNode(source, null, world, scene, context, pairs);
+        foreach (var (from, to) in pairs)
+        {
+            to.CopyFrom(from, context);
+        }
+
+        return root;
+    }
+
+    public static void CopyPublicMembers(Component source, Component target, CopyContext context)
+    {
+        foreach (var member in Members.GetOrAdd(source.GetType(), FindMembers))
+        {
+            member.Set(target, context.Remap(member.Get(source)));
+        }
+    }
+
+    private static GameObject CloneNode(GameObject source, Transform? parent, World world, Scene scene, CopyContext context, List<(Component, Component)> pairs)
+    {
+        var copy = scene.CreateObjectForCopy(source.Name);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (parent is not null)
+        {
+            copy.Transform.AttachRaw(parent);
+        }
+
+        context.Add(source, copy);
+        context.Add(source.Transform, copy.Transform);
+        foreach (var component in source.ComponentList)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = Factories.GetOrAdd(component.GetType(), BuildFactory)();
+            clone.GameObject = copy;
+            clone.SetEnabledSilently(component.Enabled);
+            copy.ComponentList.Add(clone);
+            context.Add(component, clone);
+            pairs.Add((component, clone));
+        }
+
+        foreach (var child in source.Transform.ChildList)
+        {
+            CloneNode(child.GameObject, copy.Transform, world, scene, context, pairs);
+        }
+
+        return copy;
+    }
+
+    private static Func<Component> BuildFactory(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{type.Name} cannot be copied: it has no parameterless constructor.");
+        return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+    }
+
+    private static CopiedMember[] FindMembers(Type type)
+    {
+        var members = new List<CopiedMember>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
+            foreach (var field in t.GetFields(flags))
+            {
+                if (!field.IsInitOnly && !field.IsDefined(typeof(NotCopiedAttribute), true))
+                {
+                    members.Add(new CopiedMember(field.GetValue, field.SetValue));
+                }
+            }
+
+            foreach (var property in t.GetProperties(flags))
+            {
+                if (property.GetIndexParameters().Length == 0
+                    && property.GetMethod is { IsPublic: true }
+                    && property.SetMethod is { IsPublic: true }
+                    && !property.IsDefined(typeof(NotCopiedAttribute), true))
+                {
+                    members.Add(new CopiedMember(property.GetValue, property.SetValue));
+                }
+            }
+        }
+
+        return [.. members];
+    }
+
+    private sealed record CopiedMember(Func<object, object?> Get, Action<object, object?> Set);
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Ravenmoor.Engine;
+
+/// <summary>What a solid contact reports to the components of each object involved.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, GameObject gameObject, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        GameObject = gameObject;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The other object: its rigid body's object when it has one, else the collider's.</summary>
+    public GameObject GameObject { get; }
+
+    public Transform Transform => GameObject.Transform;
+
+    public Vector3 Point { get; }
+
+    public Vector3 Normal { get; }
+
+    public Vector3 RelativeVelocity { get; }
+}
