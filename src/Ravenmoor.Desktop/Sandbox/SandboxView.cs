@@ -7,6 +7,7 @@ using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
+using Color = Raylib_cs.Color;
 using static Ravenmoor.Desktop.Rendering.RenderSpace;
 
 namespace Ravenmoor.Desktop.Sandbox;
