@@ -20,14 +20,16 @@ public sealed class HeadlessHost
     public int Run(IGameLoop loop, LaunchOptions options)
     {
         var guard = new FrameGuard();
+        var meter = new FrameAllocationMeter();
         Action<float> update = loop.Update;
         for (var frame = 0; frame < options.Frames; frame++)
         {
             guard.Run(update, StepSeconds);
+            meter.Sample(frame + 1);
         }
 
         _output.WriteLine(RunSummary.Format(options.Frames, loop.Stats, guard.Caught));
-        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, options.Frames, guard.Caught))
+        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, options.Frames, guard.Caught, meter.BytesPerFrame))
         {
             return ExitCodes.Failure;
         }

@@ -7,7 +7,7 @@ namespace Ravenmoor.Desktop.Hosting;
 /// object, through a temporary file so a reader never sees half of it.</summary>
 public static class StateDump
 {
-    public static bool TryWrite(string path, IGameLoop loop, int frames, int hostExceptions)
+    public static bool TryWrite(string path, IGameLoop loop, int frames, int hostExceptions, double? allocatedBytesPerFrame = null)
     {
         var temporary = path + ".tmp";
         try
@@ -22,6 +22,12 @@ public static class StateDump
                 writer.WriteNumber("kills", stats.Kills);
                 writer.WriteNumber("deaths", stats.Deaths);
                 writer.WriteNumber("exceptions", stats.Exceptions + hostExceptions);
+                if (allocatedBytesPerFrame is { } bytes)
+                {
+                    // Managed allocations per frame once warmed up; steady play should stay near zero.
+                    writer.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 1));
+                }
+
                 writer.WritePropertyName("game");
                 writer.WriteStartObject();
                 loop.WriteState(writer);

@@ -72,9 +72,10 @@ public sealed class WindowedHost
         }
 
         var loop = createLoop(new WindowServices(text, audio, clips));
-        var code = RunFrames(loop, options, audio, out var frames, out var guard);
+        var meter = new FrameAllocationMeter();
+        var code = RunFrames(loop, options, audio, meter, out var frames, out var guard);
 
-        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught))
+        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
             code = ExitCodes.Failure;
         }
@@ -96,7 +97,7 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, RaylibAudioBackend audio, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, RaylibAudioBackend audio, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
@@ -117,6 +118,7 @@ public sealed class WindowedHost
             Raylib.BeginDrawing();
             guard.Run(draw);
             frames++;
+            meter.Sample(frames);
             if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
             {
                 // Read the back buffer before it is swapped away.

@@ -43,7 +43,7 @@ public sealed class SandboxView : ISandboxView
     private string _frameText = string.Empty;
     private string _shotsText = string.Empty;
     private int _shownShots = -1;
-    private int _shownFrameTenths = -1;
+    private int _framesSinceLabel;
 
     public SandboxView(SandboxWorld world, TextRenderer text, RaylibAudioBackend? audio)
     {
@@ -197,10 +197,10 @@ public sealed class SandboxView : ISandboxView
         var subtitleSize = _text.Measure(subtitle, 28);
         _text.DrawShadowed(subtitle, new Vector2((width - subtitleSize.X) / 2, 62), 28, new Color(140, 230, 140, 255));
 
-        var tenths = (int)(_frameMilliseconds * 10);
-        if (tenths != _shownFrameTenths)
+        // Twice a second is readable and keeps the label from allocating every frame.
+        if (++_framesSinceLabel >= 30 || _frameText.Length == 0)
         {
-            _shownFrameTenths = tenths;
+            _framesSinceLabel = 0;
             _frameText = string.Create(CultureInfo.InvariantCulture, $"draw {_frameMilliseconds:0.0} ms");
         }
 

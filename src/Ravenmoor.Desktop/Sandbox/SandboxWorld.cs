@@ -53,7 +53,7 @@ public sealed class SandboxWorld
 
     public long Steps { get; private set; }
 
-    public IReadOnlyList<Crate> Crates { get; }
+    public Crate[] Crates { get; }
 
     public Enemy[] Enemies { get; }
 
