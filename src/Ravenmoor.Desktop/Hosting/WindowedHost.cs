@@ -131,7 +131,8 @@ public sealed class WindowedHost
             if (frames == 1)
             {
                 // Scripts that drive the window wait for this line before sending input.
-                Log.Info("window: first frame drawn");
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"window: first frame drawn, {sinceStart.TotalMilliseconds:0} ms after the process started");
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Ravenmoor.Desktop.Tests.Support;
 
@@ -74,6 +75,58 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(x > 1.0, $"the soldier did not walk right (x = {x}); log: {appLog}");
         Assert.True(game.GetProperty("shotsFired").GetInt32() >= 2, "the soldier did not fire; log: " + appLog);
         Assert.True(game.GetProperty("soldier").GetProperty("yaw").GetDouble() > 0.5, "the soldier did not turn toward the pointer");
+    }
+
+    [SkippableFact]
+    public void Closing_the_window_ends_the_game_cleanly()
+    {
+        var xvfb = DesktopApp.RequireTool("Xvfb", "xvfb");
+        var state = Path.Combine(_directory, "closed.json");
+        using var display = VirtualDisplay.Start(xvfb);
+        var start = new ProcessStartInfo(DesktopApp.Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { RepoPaths.DesktopAssembly, "--dump-state", state })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start)!;
+        var firstFrame = new ManualResetEventSlim();
+        var output = new System.Text.StringBuilder();
+        game.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+
+            if (e.Data?.Contains("first frame", StringComparison.Ordinal) == true)
+            {
+                firstFrame.Set();
+            }
+        };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+
+        try
+        {
+            Assert.True(firstFrame.Wait(DesktopApp.Timeout), "the game never drew a frame: " + output);
+            Assert.True(X11WindowCloser.RequestClose(display.Name, "Ravenmoor", TimeSpan.FromSeconds(10)), "the window was not found");
+            Assert.True(game.WaitForExit(30_000), "the game did not end after the close request");
+            game.WaitForExit();
+
+            Assert.Equal(0, game.ExitCode);
+            using var json = JsonDocument.Parse(File.ReadAllText(state));
+            Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
     }
 
     [SkippableFact]
