@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Ravenmoor.Engine.Diagnostics;
 
@@ -25,7 +23,7 @@ public sealed class TextRenderer : IDisposable
     private readonly byte[] _cjkFace;
     private readonly CharacterCoverage _latinCoverage;
     private readonly CharacterCoverage _cjkCoverage;
-    private readonly HashSet<int> _unavailable = [];
+    private readonly GlyphAdmission _admission;
     private FontAtlas? _small;
     private FontAtlas? _large;
     private int _builtVersion = -1;
@@ -37,6 +35,7 @@ public sealed class TextRenderer : IDisposable
         _cjkFace = cjkFace;
         _latinCoverage = CharacterCoverage.Read(latinFace);
         _cjkCoverage = CharacterCoverage.Read(cjkFace);
+        _admission = new GlyphAdmission(glyphs, _latinCoverage, _cjkCoverage);
         Rebuild();
     }
 
@@ -118,26 +117,8 @@ public sealed class TextRenderer : IDisposable
 
     private void EnsureGlyphs(string text)
     {
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var codepoint = rune.Value;
-            if (codepoint < 0x7F || _glyphs.Contains(codepoint) || _unavailable.Contains(codepoint))
-            {
-                continue;
-            }
-
-            if (_latinCoverage.Contains(codepoint) || _cjkCoverage.Contains(codepoint))
-            {
-                _glyphs.Add(codepoint);
-            }
-            else if (!Rune.IsControl(rune))
-            {
-                _unavailable.Add(codepoint);
-                Log.Warning($"font: no shipped face has U+{codepoint.ToString("X4", CultureInfo.InvariantCulture)}; it draws as '?'");
-            }
-        }
-
-        if (_glyphs.Version != _builtVersion)
+        // Texts registered since the last build count too, not only this one.
+        if (_admission.Admit(text) || _glyphs.Version != _builtVersion)
         {
             Rebuilds++;
             Log.Info($"font: rebuilding the atlases for new characters in \"{text}\"");
@@ -150,10 +131,7 @@ public sealed class TextRenderer : IDisposable
         var plan = FacePlan.Split(_glyphs.Codepoints, _latinCoverage, _cjkCoverage);
         foreach (var codepoint in plan.Missing)
         {
-            if (_unavailable.Add(codepoint))
-            {
-                Log.Warning($"font: no shipped face has U+{codepoint.ToString("X4", CultureInfo.InvariantCulture)}; it draws as '?'");
-            }
+            _admission.ReportUnavailable(codepoint);
         }
 
         _small?.Dispose();

@@ -62,7 +62,18 @@ public sealed class WindowedHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var text = TextRenderer.LoadShipped(glyphs);
+        TextRenderer text;
+        try
+        {
+            text = TextRenderer.LoadShipped(glyphs);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _error.WriteLine($"Ravenmoor: the fonts in {FontFiles.Directory} could not be loaded ({exception.Message}); reinstall the game.");
+            Raylib.CloseWindow();
+            return ExitCodes.Failure;
+        }
+
         var audio = RaylibAudioBackend.Open();
         var clips = clipsTask.GetAwaiter().GetResult();
         Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {clips.SynthesisTime.TotalMilliseconds:0} ms");
