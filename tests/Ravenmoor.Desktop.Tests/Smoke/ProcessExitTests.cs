@@ -29,6 +29,33 @@ public class ProcessExitTests
         Assert.Equal(string.Empty, result.Error);
     }
 
+    [Fact]
+    public void Seeded_headless_runs_repeat_exactly()
+    {
+        var directory = Directory.CreateTempSubdirectory("ravenmoor-seed-").FullName;
+        try
+        {
+            string RunOnce(string name, string seed)
+            {
+                var path = Path.Combine(directory, name);
+                var result = DesktopApp.Run(["--headless", "--frames", "300", "--autopilot", "--seed", seed, "--dump-state", path]);
+                Assert.Equal(0, result.ExitCode);
+
+                // The game's part only: the allocation figure beside it belongs to the runtime.
+                using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+                return json.RootElement.GetProperty("game").GetRawText();
+            }
+
+            var first = RunOnce("a.json", "11");
+            Assert.Equal(first, RunOnce("b.json", "11"));
+            Assert.NotEqual(first, RunOnce("c.json", "12"));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames 3")]
