@@ -45,6 +45,15 @@ public class ClipLibraryTests
 
     [Theory]
     [MemberData(nameof(ClipNamesData))]
+    public void A_clip_carries_no_dc_offset(string name)
+    {
+        var mean = Library.Value[name].Samples.Average(s => (double)s);
+
+        Assert.True(Math.Abs(mean) < 0.01, $"{name} is offset by {mean:0.0000}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNamesData))]
     public void A_clip_starts_and_ends_without_a_click(string name)
     {
         var samples = Library.Value[name].Samples;

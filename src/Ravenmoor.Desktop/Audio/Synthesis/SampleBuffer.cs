@@ -44,6 +44,31 @@ public static class SampleBuffer
         return samples;
     }
 
+    /// <summary>Takes out the constant offset: the mean, then a gentle high-pass for drift, so
+    /// a clip does not thump the speaker cone when it starts and stops.</summary>
+    public static float[] RemoveDc(float[] samples, int sampleRate)
+    {
+        if (samples.Length == 0)
+        {
+            return samples;
+        }
+
+        var mean = 0.0;
+        foreach (var s in samples)
+        {
+            mean += s;
+        }
+
+        var offset = (float)(mean / samples.Length);
+        var highPass = new OnePoleHighPass(sampleRate);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = highPass.Process(samples[i] - offset, 15f);
+        }
+
+        return samples;
+    }
+
     /// <summary>Soft saturation that keeps the result inside (−1, 1).</summary>
     public static float SoftClip(float x) => MathF.Tanh(x);
 }

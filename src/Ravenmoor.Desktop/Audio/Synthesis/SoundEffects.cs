@@ -334,7 +334,8 @@ public static class SoundEffects
         }
     }
 
-    /// <summary>Every one-shot: short click-free edges, a common peak.</summary>
+    /// <summary>Every one-shot: no DC offset (pulse waves carry one), short click-free edges, a
+    /// common peak.</summary>
     private static float[] Finish(float[] buffer, int sampleRate) =>
-        SampleBuffer.Normalize(SampleBuffer.FadeEdges(buffer, sampleRate / 2000, sampleRate / 100), Peak);
+        SampleBuffer.Normalize(SampleBuffer.FadeEdges(SampleBuffer.RemoveDc(buffer, sampleRate), sampleRate / 2000, sampleRate / 100), Peak);
 }
