@@ -174,7 +174,8 @@ public sealed class SandboxView : ISandboxView
         var height = Raylib.GetScreenHeight();
 
         Raylib.DrawRectangle(16, 16, 300, 92, Panel);
-        _text.DrawShadowed("Health: 100 / 100", new Vector2(28, 22), 24, Color.RayWhite);
+        // The heart is not in the start-up glyph set: its first frame rebuilds the atlases once.
+        _text.DrawShadowed("Health: 100 / 100 ♥", new Vector2(28, 22), 24, Color.RayWhite);
         Raylib.DrawRectangle(28, 52, 276, 12, new Color(60, 20, 24, 255));
         Raylib.DrawRectangle(28, 52, 276, 12, HealthRed);
         _text.DrawShadowed("法力：80", new Vector2(28, 70), 22, Color.RayWhite);

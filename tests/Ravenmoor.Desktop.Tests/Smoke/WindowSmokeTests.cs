@@ -19,6 +19,9 @@ public sealed class WindowSmokeTests : IDisposable
         var result = DesktopApp.RunUnderXvfb(DesktopApp.Dotnet, [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "2", "--seed", "7"]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Error}");
+
+        // The HUD draws one character that is not in the start-up set: one rebuild, not one per frame.
+        Assert.Single(result.Output.Split('\n'), l => l.Contains("rebuilding the atlases", StringComparison.Ordinal));
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: not a drawn scene");
