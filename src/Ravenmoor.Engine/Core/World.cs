@@ -71,9 +71,10 @@ public sealed class World : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var system in _fixedSystems)
+                // By index: a system may be added while the frame runs (made on first use).
+                for (var i = 0; i < _fixedSystems.Count; i++)
                 {
-                    system.FixedStep(Time.FixedDeltaTime);
+                    _fixedSystems[i].FixedStep(Time.FixedDeltaTime);
                 }
             }
             finally
@@ -84,15 +85,15 @@ public sealed class World : IDisposable
 
         Lifecycle.RunUpdate();
         Routines.Resume();
-        foreach (var system in _frameSystems)
+        for (var i = 0; i < _frameSystems.Count; i++)
         {
-            system.Frame(Time);
+            _frameSystems[i].Frame(Time);
         }
 
         Lifecycle.RunLateUpdate();
-        foreach (var system in _lateSystems)
+        for (var i = 0; i < _lateSystems.Count; i++)
         {
-            system.LateFrame(Time);
+            _lateSystems[i].LateFrame(Time);
         }
 
         EndFrame();

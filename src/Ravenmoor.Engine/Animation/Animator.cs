@@ -1,0 +1,168 @@
+using Ravenmoor.Engine.Rendering;
+
+namespace Ravenmoor.Engine.Animation;
+
+/// <summary>
+/// Named on/off flags that drive a procedural pose ("Walk", "Attack", "Hit", "Die", "Cheer";
+/// the soldier's "Move", "Shoot", "Dead"). The game sets flags; the renderer reads which are on
+/// and for how long, in the animator's own time (its clock times <see cref="Speed"/>), and
+/// turns that into a bob, a strike, a stagger, a fall.
+/// </summary>
+/// <remarks>
+/// Setting an unknown name creates it; reading one gives false. A copy of a template gets its
+/// own table with the template's values. Triggers are flags that stay on for one animator update
+/// and remember when they fired: cheap one-shot poses.
+/// </remarks>
+public sealed class Animator : Component, IActiveSetMember
+{
+    private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
+    private readonly List<Entry> _entries = [];
+    private int _activeSetIndex = -1;
+    private float _speed = 1f;
+
+    /// <summary>Playback rate of the animator's time; the frozen zombies use 0.001.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+    }
+
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    /// <summary>Animator seconds since this animator started running (a phase for cyclic poses).</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>Number of parameters known so far.</summary>
+    public int ParameterCount => _entries.Count;
+
+    int IActiveSetMember.ActiveSetIndex
+    {
+        get => _activeSetIndex;
+        set => _activeSetIndex = value;
+    }
+
+    public void SetBool(string name, bool value) => Set(name, value, isTrigger: false);
+
+    /// <summary>The flag's value; false for a name never set.</summary>
+    public bool GetBool(string name) =>
+        name is not null && _indexByName.TryGetValue(name, out var index) && _entries[index].Value;
+
+    /// <summary>Turns the flag on for the next animator update and restarts its timer.</summary>
+    public void SetTrigger(string name)
+    {
+        Set(name, true, isTrigger: true);
+        var index = _indexByName[name];
+        var entry = _entries[index];
+        entry.Since = 0f;
+        entry.FreshTrigger = true;
+        _entries[index] = entry;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (name is not null && _indexByName.TryGetValue(name, out var index))
+        {
+            var entry = _entries[index];
+            entry.Value = false;
+            entry.FreshTrigger = false;
+            _entries[index] = entry;
+        }
+    }
+
+    public bool HasParameter(string name) => name is not null && _indexByName.ContainsKey(name);
+
+    /// <summary>Animator seconds since the flag last changed (a trigger: since it fired);
+    /// <see cref="float.PositiveInfinity"/> for a name never set.</summary>
+    public float GetSecondsSinceChange(string name) =>
+        name is not null && _indexByName.TryGetValue(name, out var index) ? _entries[index].Since : float.PositiveInfinity;
+
+    public bool TryGetParameter(string name, out AnimatorParameter parameter)
+    {
+        if (name is not null && _indexByName.TryGetValue(name, out var index))
+        {
+            parameter = GetParameter(index);
+            return true;
+        }
+
+        parameter = default;
+        return false;
+    }
+
+    /// <summary>Parameter <paramref name="index"/> (0 to <see cref="ParameterCount"/> − 1), in the order first set.</summary>
+    public AnimatorParameter GetParameter(int index)
+    {
+        var entry = _entries[index];
+        return new AnimatorParameter(entry.Name, entry.Value, entry.Since, entry.IsTrigger);
+    }
+
+    /// <summary>Advances the animator's time by <paramref name="deltaSeconds"/> of its clock
+    /// (before <see cref="Speed"/>); the animator system calls this once per frame.</summary>
+    public void Advance(float deltaSeconds)
+    {
+        var dt = deltaSeconds * _speed;
+        PlaybackTime += dt;
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            if (entry.FreshTrigger)
+            {
+                // A trigger set since the last update is seen by this frame's pose, then falls.
+                entry.FreshTrigger = false;
+                continue;
+            }
+
+            if (entry.IsTrigger && entry.Value)
+            {
+                entry.Value = false;
+            }
+
+            entry.Since += dt;
+        }
+    }
+
+    protected internal override void OnEnable() => AnimatorSystem.Of(World).Add(this);
+
+    protected internal override void OnDisable() => AnimatorSystem.Of(World).Remove(this);
+
+    protected internal override void CopyFrom(Component source, CopyContext context)
+    {
+        base.CopyFrom(source, context);
+        var animator = (Animator)source;
+        foreach (var entry in animator._entries)
+        {
+            _indexByName[entry.Name] = _entries.Count;
+            _entries.Add(entry);
+        }
+    }
+
+    private void Set(string name, bool value, bool isTrigger)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_indexByName.TryGetValue(name, out var index))
+        {
+            _indexByName.Add(name, _entries.Count);
+            _entries.Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger });
+            return;
+        }
+
+        var entry = _entries[index];
+        entry.IsTrigger = isTrigger;
+        if (entry.Value != value)
+        {
+            entry.Value = value;
+            entry.Since = 0f;
+        }
+
+        _entries[index] = entry;
+    }
+
+    private struct Entry
+    {
+        public string Name;
+        public bool Value;
+        public bool IsTrigger;
+        public bool FreshTrigger;
+        public float Since;
+    }
+}
