@@ -28,9 +28,10 @@ public static class WaveEncoding
         return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
     }
 
-    /// <summary>A mono 16-bit WAV file image (what the music stream decoder reads).</summary>
-    public static byte[] ToWav(ReadOnlySpan<float> samples, int sampleRate)
+    /// <summary>A 16-bit WAV file image of interleaved samples (what the music stream decoder reads).</summary>
+    public static byte[] ToWav(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         var dataBytes = samples.Length * 2;
         var wav = new byte[HeaderSize + dataBytes];
         var span = wav.AsSpan();
@@ -40,10 +41,10 @@ public static class WaveEncoding
         "fmt "u8.CopyTo(span[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2 * channels);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(2 * channels));
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);

@@ -74,17 +74,20 @@ public sealed class WindowedHost
             return ExitCodes.Failure;
         }
 
-        var audio = RaylibAudioBackend.Open();
-        var clips = clipsTask.GetAwaiter().GetResult();
-        Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {clips.SynthesisTime.TotalMilliseconds:0} ms");
-        foreach (var clip in clips.Clips)
+        var audio = RaylibAudioDevice.Open();
+        var library = clipsTask.GetAwaiter().GetResult();
+        Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {library.SynthesisTime.TotalMilliseconds:0} ms");
+        var clips = SynthesizedClips.ToAudioClips(library);
+        foreach (var clip in clips.Values)
         {
-            audio.Load(clip);
+            audio.LoadClip(clip);
         }
 
+        // The loop drives the device (an engine world does it in its audio system), so the
+        // host never updates it a second time.
         var loop = createLoop(new WindowServices(text, audio, clips));
         var meter = new FrameAllocationMeter();
-        var code = RunFrames(loop, options, audio, meter, out var frames, out var guard);
+        var code = RunFrames(loop, options, meter, out var frames, out var guard);
 
         if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
@@ -108,7 +111,7 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, RaylibAudioBackend audio, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
@@ -123,8 +126,8 @@ public sealed class WindowedHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            guard.Run(update, MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-            audio.Update();
+            var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            guard.Run(update, frameSeconds);
 
             Raylib.BeginDrawing();
             guard.Run(draw);

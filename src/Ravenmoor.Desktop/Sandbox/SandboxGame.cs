@@ -16,7 +16,7 @@ public static class SandboxGame
     public static IGameLoop CreateWindowed(LaunchOptions options, WindowServices services)
     {
         var world = new SandboxWorld();
-        var view = new SandboxView(world, services.Text, services.Audio);
+        var view = new SandboxView(world, services.Text, services.Audio, services.Clips);
         ICommandSource commands = options.Autopilot
             ? new SandboxAutopilot(world)
             : new DesktopCommandSource(view.Camera.ScreenToGround, () => world.SoldierPosition);

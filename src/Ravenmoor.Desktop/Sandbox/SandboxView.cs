@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Ravenmoor.Desktop.Audio;
 using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Audio;
 using Color = Raylib_cs.Color;
 using static Ravenmoor.Desktop.Rendering.RenderSpace;
 
@@ -36,7 +36,8 @@ public sealed class SandboxView : ISandboxView
 
     private readonly TopDownCamera _camera;
     private readonly TextRenderer _text;
-    private readonly RaylibAudioBackend? _audio;
+    private readonly IAudioDevice? _audio;
+    private readonly AudioClip? _shot;
     private readonly Stopwatch _frameWatch = new();
     private int _shotsHeard;
     private double _frameMilliseconds;
@@ -45,12 +46,16 @@ public sealed class SandboxView : ISandboxView
     private int _shownShots = -1;
     private int _framesSinceLabel;
 
-    public SandboxView(SandboxWorld world, TextRenderer text, RaylibAudioBackend? audio)
+    public SandboxView(SandboxWorld world, TextRenderer text, IAudioDevice? audio, IReadOnlyDictionary<string, AudioClip> clips)
     {
         _camera = new TopDownCamera(world.SoldierPosition);
         _text = text;
         _audio = audio;
-        _audio?.PlayMusic(ClipNames.GameMusic, 0.5f);
+        _shot = clips.GetValueOrDefault(ClipNames.PistolShot);
+        if (clips.TryGetValue(ClipNames.GameMusic, out var music))
+        {
+            _audio?.Play(music, 0.5f, 1f, loop: true);
+        }
     }
 
     public TopDownCamera Camera => _camera;
@@ -58,11 +63,13 @@ public sealed class SandboxView : ISandboxView
     public void Update(float deltaSeconds, SandboxWorld world)
     {
         _camera.Follow(world.SoldierPosition, deltaSeconds);
-        if (world.ShotsFired != _shotsHeard)
+        if (world.ShotsFired != _shotsHeard && _shot is not null)
         {
             _shotsHeard = world.ShotsFired;
-            _audio?.PlayOneShot(ClipNames.PistolShot, 0.6f, GameRandom.Range(0.94f, 1.06f));
+            _audio?.Play(_shot, 0.6f, GameRandom.Range(0.94f, 1.06f), loop: false);
         }
+
+        _audio?.Update(deltaSeconds);
     }
 
     public void Draw(SandboxWorld world)
