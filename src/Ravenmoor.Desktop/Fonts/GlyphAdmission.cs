@@ -26,7 +26,7 @@ public sealed class GlyphAdmission
     public IReadOnlyCollection<int> Unavailable => _unavailable;
 
     /// <summary>Adds the drawable new code points of <paramref name="text"/>; true if any were added.</summary>
-    public bool Admit(string text)
+    public bool Admit(ReadOnlySpan<char> text)
     {
         var added = false;
         foreach (var rune in text.EnumerateRunes())

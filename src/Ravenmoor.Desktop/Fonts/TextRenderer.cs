@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.UI;
 
 namespace Ravenmoor.Desktop.Fonts;
 
@@ -10,10 +11,13 @@ namespace Ravenmoor.Desktop.Fonts;
 /// the atlases lack rebuilds them once (logged); a code point no face has draws as "?" and is
 /// reported once.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : IFontMetrics, IDisposable
 {
     /// <summary>Drawn sizes up to this use the small atlas.</summary>
     public const float SmallAtlasLimit = 36f;
+
+    /// <summary>Baseline distance in units of the font size (the faces' own line gap plus a little air).</summary>
+    public const float LineSpacing = 1.2f;
 
     private const int SmallSize = 32;
     private const int LargeSize = 64;
@@ -80,27 +84,36 @@ public sealed class TextRenderer : IDisposable
         Draw(text, position, size, color);
     }
 
-    public Vector2 Measure(string text, float size)
+    /// <summary>Advance width as drawn; the UI toolkit lays text out with it.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         EnsureGlyphs(text);
-        var atlas = AtlasFor(size);
-        var scale = size / atlas.BaseSize;
+        var atlas = AtlasFor(fontSize);
+        var scale = fontSize / atlas.BaseSize;
         float width = 0f, line = 0f;
-        var lines = 1;
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n')
             {
                 width = MathF.Max(width, line);
                 line = 0f;
-                lines++;
                 continue;
             }
 
             line += atlas.Advance(atlas.GlyphOrFallback(rune.Value)) * scale;
         }
 
-        return new Vector2(MathF.Max(width, line), size + ((lines - 1) * LineHeight(size)));
+        return MathF.Max(width, line);
+    }
+
+    /// <summary>Baseline to baseline, as <see cref="Draw"/> spaces lines.</summary>
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    /// <summary>Width and height of a block of text drawn with <see cref="Draw"/>.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        var lines = 1 + text.AsSpan().Count('\n');
+        return new Vector2(MeasureWidth(text, size), size + ((lines - 1) * LineHeight(size)));
     }
 
     public void Dispose()
@@ -111,17 +124,16 @@ public sealed class TextRenderer : IDisposable
         _large = null;
     }
 
-    private static float LineHeight(float size) => size * 1.25f;
 
     private FontAtlas AtlasFor(float size) => size <= SmallAtlasLimit ? _small! : _large!;
 
-    private void EnsureGlyphs(string text)
+    private void EnsureGlyphs(ReadOnlySpan<char> text)
     {
         // Texts registered since the last build count too, not only this one.
         if (_admission.Admit(text) || _glyphs.Version != _builtVersion)
         {
             Rebuilds++;
-            Log.Info($"font: rebuilding the atlases for new characters in \"{text}\"");
+            Log.Info($"font: rebuilding the atlases for new characters in \"{text.ToString()}\"");
             Rebuild();
         }
     }

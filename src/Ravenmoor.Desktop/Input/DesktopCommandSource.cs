@@ -9,8 +9,8 @@ namespace Ravenmoor.Desktop.Input;
 /// </summary>
 public sealed class DesktopCommandSource : ICommandSource
 {
-    private const float StickDeadZone = 0.2f;
-
+    private readonly GamepadStick _leftPad = new(right: false);
+    private readonly GamepadStick _rightPad = new(right: true);
     private readonly Func<Vector2, Vector3?> _screenToGround;
     private readonly Func<Vector3> _aimOrigin;
     private Vector2 _firstMouse;
@@ -27,26 +27,11 @@ public sealed class DesktopCommandSource : ICommandSource
 
     public void Read(ref PlayerCommand command)
     {
-        var move = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right))
-        {
-            move.X += 1f;
-        }
-
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left))
-        {
-            move.X -= 1f;
-        }
-
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up))
-        {
-            move.Y += 1f;
-        }
-
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down))
-        {
-            move.Y -= 1f;
-        }
+        var move = StickMath.KeysToAxis(
+            Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
+            Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
+            Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
+            Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right));
 
         // Until the pointer really moves raylib reports the window centre; aiming there would
         // turn the soldier toward a point the player never chose.
@@ -69,20 +54,14 @@ public sealed class DesktopCommandSource : ICommandSource
 
         if (Raylib.IsGamepadAvailable(0))
         {
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone)
-            {
-                move += stick;
-            }
-
-            var aim = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            if (aim.Length() > StickDeadZone)
+            move += _leftPad.Axis;
+            var aim = _rightPad.Axis;
+            if (aim != Vector2.Zero)
             {
                 command.AimPoint = _aimOrigin() + (new Vector3(aim.X, 0f, aim.Y) * 5f);
             }
 
-            fire |= Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f
-                    || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+            fire |= _rightPad.Pressed;
         }
 
         command.Move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
