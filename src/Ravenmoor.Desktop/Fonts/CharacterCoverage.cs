@@ -26,6 +26,18 @@ public sealed class CharacterCoverage
     /// for a file that is not a single TrueType/OpenType face (a .ttc collection, for one).</summary>
     public static CharacterCoverage Read(ReadOnlySpan<byte> font)
     {
+        try
+        {
+            return ReadTables(font);
+        }
+        catch (Exception exception) when (exception is ArgumentOutOfRangeException or OverflowException or IndexOutOfRangeException)
+        {
+            throw new InvalidDataException("the font file is damaged (a table points outside the file)", exception);
+        }
+    }
+
+    private static CharacterCoverage ReadTables(ReadOnlySpan<byte> font)
+    {
         if (font.Length < 12)
         {
             throw new InvalidDataException("too short for a font file");

@@ -72,6 +72,17 @@ public class FontCoverageTests
         Assert.Throws<InvalidDataException>(() => CharacterCoverage.Read(data));
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(400)]
+    [InlineData(5000)]
+    public void A_truncated_font_is_reported_as_damaged(int length)
+    {
+        var font = File.ReadAllBytes(Path.Combine(FontsDir, "DejaVuSans.ttf")).AsSpan(0, length).ToArray();
+
+        Assert.Throws<InvalidDataException>(() => CharacterCoverage.Read(font));
+    }
+
     [Fact]
     public void The_licences_ship_beside_the_faces()
     {
