@@ -81,6 +81,50 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void F11_and_alt_enter_toggle_full_screen()
+    {
+        var xdotool = DesktopApp.RequireTool("xdotool", "xdotool");
+        var script = Path.Combine(_directory, "toggle.sh");
+
+        // Starts the game, waits for its first frame, presses the keys given, and lets the
+        // screenshot show the window's size at the end.
+        File.WriteAllText(script, """
+            set -u
+            dotnet="$1"; app="$2"; shot="$3"; log="$4"; xdotool="$5"; mode="$6"; shift 6
+            "$dotnet" "$app" $mode --screenshot "$shot" --at 3 >"$log" 2>&1 &
+            pid=$!
+            for _ in $(seq 1 300); do
+              grep -q "first frame" "$log" 2>/dev/null && break
+              kill -0 "$pid" 2>/dev/null || break
+              sleep 0.1
+            done
+            sleep 0.3
+            for keys in "$@"; do
+              "$xdotool" keydown $keys; sleep 0.2; "$xdotool" keyup $keys; sleep 0.4
+            done
+            wait "$pid"
+            """);
+
+        (int, int) RunWith(string mode, params string[] keys)
+        {
+            var shot = Path.Combine(_directory, $"toggle-{keys.Length}-{mode.Trim('-')}.png");
+            var log = shot + ".log";
+            var xvfb = DesktopApp.RequireTool("xvfb-run", "xvfb");
+            var result = AppProcess.Run(
+                xvfb,
+                ["-a", "-s", "-screen 0 1920x1080x24", "bash", script, DesktopApp.Dotnet, RepoPaths.DesktopAssembly, shot, log, xdotool, mode, .. keys],
+                DesktopApp.Timeout);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error} {(File.Exists(log) ? File.ReadAllText(log) : string.Empty)}");
+            var image = PngImage.Read(shot);
+            return (image.Width, image.Height);
+        }
+
+        Assert.Equal((1920, 1080), RunWith("--windowed", "F11"));
+        Assert.Equal((1280, 720), RunWith("--fullscreen", "alt Return"));
+        Assert.Equal((1920, 1080), RunWith("--fullscreen"));
+    }
+
+    [SkippableFact]
     public void Closing_the_window_ends_the_game_cleanly()
     {
         var xvfb = DesktopApp.RequireTool("Xvfb", "xvfb");
