@@ -24,7 +24,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private const int SlotBits = 16;
     private const int SlotMask = (1 << SlotBits) - 1;
 
-    private readonly Dictionary<AudioClip, LoadedClip?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, RaylibClip?> _clips = new(ReferenceEqualityComparer.Instance);
     private Voice[] _voices = new Voice[32];
     private int _highWater;
     private bool _disposed;
@@ -309,12 +309,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     // raylib ignores a pitch of zero (the voice would keep its old one).
     private static float ClampPitch(float pitch) => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinimumPitch, MaximumPitch);
 
-    private LoadedClip? GetOrLoad(AudioClip clip)
+    private RaylibClip? GetOrLoad(AudioClip clip)
     {
         if (!_clips.TryGetValue(clip, out var loaded))
         {
             // A clip that fails to load is remembered as such, so it is reported once, not per play.
-            loaded = LoadedClip.Load(clip);
+            loaded = RaylibClip.Load(clip);
             _clips[clip] = loaded;
         }
 
@@ -380,7 +380,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private struct Voice
     {
-        public LoadedClip? Clip;
+        public RaylibClip? Clip;
         public int Source;
         public float Pitch;
         public float Position;
@@ -389,148 +389,5 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public bool Stream;
         public bool Loop;
         public bool Paused;
-    }
-
-    private struct MusicStream
-    {
-        public Music Music;
-        public bool InUse;
-    }
-
-    /// <summary>One clip's raylib side: the sound and its aliases, and the music streams made
-    /// over a WAV image of it when it is played looping.</summary>
-    private sealed class LoadedClip
-    {
-        private readonly string _name;
-        private byte* _wavImage;
-        private int _wavLength;
-        private int _nextAlias;
-
-        private LoadedClip(string name, Sound[] aliases)
-        {
-            _name = name;
-            Aliases = aliases;
-            AliasOwners = new VoiceHandle[aliases.Length];
-        }
-
-        public Sound[] Aliases { get; }
-
-        public VoiceHandle[] AliasOwners { get; }
-
-        public List<MusicStream> StreamList { get; } = [];
-
-        public Span<MusicStream> Streams => CollectionsMarshal.AsSpan(StreamList);
-
-        public static LoadedClip? Load(AudioClip clip)
-        {
-            var pcm = WaveEncoding.ToPcm16(clip.GetSamples());
-            Sound sound;
-            fixed (short* data = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)clip.FrameCount,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = (uint)clip.Channels,
-                    Data = data,
-                };
-                sound = Raylib.LoadSoundFromWave(wave);
-            }
-
-            if (!Raylib.IsSoundValid(sound))
-            {
-                Log.Warning($"audio: the clip '{clip.Name}' could not be loaded; it stays silent");
-                return null;
-            }
-
-            var aliases = new Sound[VoicesPerClip];
-            aliases[0] = sound;
-            for (var i = 1; i < aliases.Length; i++)
-            {
-                aliases[i] = Raylib.LoadSoundAlias(sound);
-            }
-
-            return new LoadedClip(clip.Name, aliases);
-        }
-
-        /// <summary>A free alias, else the one started longest ago (whose voice then ends).</summary>
-        public int TakeAlias(out VoiceHandle previousOwner)
-        {
-            for (var i = 0; i < Aliases.Length; i++)
-            {
-                var index = (_nextAlias + i) % Aliases.Length;
-                if (!Raylib.IsSoundPlaying(Aliases[index]))
-                {
-                    _nextAlias = (index + 1) % Aliases.Length;
-                    previousOwner = AliasOwners[index];
-                    return index;
-                }
-            }
-
-            var oldest = _nextAlias;
-            _nextAlias = (_nextAlias + 1) % Aliases.Length;
-            previousOwner = AliasOwners[oldest];
-            Raylib.StopSound(Aliases[oldest]);
-            return oldest;
-        }
-
-        /// <summary>A music stream not in use, made on demand; −1 if raylib refuses one.</summary>
-        public int TakeStream(AudioClip clip)
-        {
-            var streams = Streams;
-            for (var i = 0; i < streams.Length; i++)
-            {
-                if (!streams[i].InUse)
-                {
-                    streams[i].InUse = true;
-                    Raylib.SeekMusicStream(streams[i].Music, 0f);
-                    return i;
-                }
-            }
-
-            if (_wavImage == null)
-            {
-                // The stream decoder reads this image for as long as the stream lives: it must
-                // not move or be collected, so it stays in native memory until the clip unloads.
-                var wav = WaveEncoding.ToWav(clip.GetSamples(), clip.SampleRate, clip.Channels);
-                _wavImage = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-                _wavLength = wav.Length;
-                wav.CopyTo(new Span<byte>(_wavImage, wav.Length));
-            }
-
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            var music = Raylib.LoadMusicStreamFromMemory(type, _wavImage, _wavLength);
-            if (!Raylib.IsMusicValid(music))
-            {
-                Log.Warning($"audio: the clip '{_name}' could not be streamed for looping");
-                return -1;
-            }
-
-            StreamList.Add(new MusicStream { Music = music, InUse = true });
-            return StreamList.Count - 1;
-        }
-
-        public void Unload()
-        {
-            foreach (var stream in StreamList)
-            {
-                Raylib.UnloadMusicStream(stream.Music);
-            }
-
-            StreamList.Clear();
-            if (_wavImage != null)
-            {
-                NativeMemory.Free(_wavImage);
-                _wavImage = null;
-            }
-
-            for (var i = Aliases.Length - 1; i >= 1; i--)
-            {
-                Raylib.UnloadSoundAlias(Aliases[i]);
-            }
-
-            Raylib.UnloadSound(Aliases[0]);
-        }
     }
 }

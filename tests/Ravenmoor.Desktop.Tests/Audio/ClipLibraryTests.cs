@@ -87,7 +87,7 @@ public class ClipLibraryTests
     [Fact]
     public void Synthesis_repeats_exactly()
     {
-        Assert.Equal(SoundEffects.PistolShot(22050), SoundEffects.PistolShot(22050));
+        Assert.Equal(WeaponSounds.PistolShot(22050), WeaponSounds.PistolShot(22050));
         Assert.Equal(MusicLoops.Menu(8000), MusicLoops.Menu(8000));
     }
 
