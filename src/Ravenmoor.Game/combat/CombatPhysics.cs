@@ -16,8 +16,9 @@ internal struct CombatHit
 
 /// <summary>
 /// The physics operations combat and the soldier use, kept behind one narrow seam so that the
-/// rules can be tested with a scripted world and the physics backend can change in one file.
-/// A world that registers no implementation behaves as empty space.
+/// rules can be tested against scripted physics and the backend can change in one file. The
+/// game runs on <see cref="EnginePhysics"/>; a test registers its own implementation as a world
+/// system to take its place.
 /// </summary>
 internal interface ICombatPhysics
 {
