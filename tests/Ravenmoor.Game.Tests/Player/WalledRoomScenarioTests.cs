@@ -162,4 +162,30 @@ public sealed class WalledRoomScenarioTests : IDisposable
         Assert.Equal(40f, health.m_nomHits);
         Assert.Empty(_world.World.FindObjectsOfType<Rocket>());
     }
+
+    [Fact]
+    public void Walking_over_a_weapon_pickup_takes_it_and_the_pickup_goes_away()
+    {
+        var (player, move, _) = Soldier();
+        var manager = player.GetComponent<PlayerWeaponManager>()!;
+        foreach (var name in new[] { "Pistol 2", "Shotgun" })
+        {
+            var gun = _world.Create(name, player.Transform).AddComponent<Weapon>();
+            gun.useShell = false;
+            manager.secondaryWeapons.Add(gun);
+        }
+
+        var pickup = _world.Create("shotgun pickup");
+        pickup.Layer = LayerMask.Pickup;
+        pickup.Transform.Position = new Vector3(3f, 0.5f, 0f);
+        var volume = pickup.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        pickup.AddComponent<WeaponActivator>();
+
+        move.Horizontal = 1f;
+        _world.World.StepSeconds(0.6f, TestWorld.Frame);
+
+        Assert.Same(manager.secondaryWeapons[1], player.getCurrentWeapon());
+        Assert.True(pickup.IsDestroyed);
+    }
 }
