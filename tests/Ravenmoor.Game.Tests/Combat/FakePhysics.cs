@@ -1,13 +1,10 @@
+// The engine's sphere collider is sealed; the scripted physics below reads its radius.
+global using FakeSphere = Ravenmoor.Engine.SphereCollider;
 using System.Numerics;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-/// <summary>A sphere collider the scripted physics below understands.</summary>
-internal sealed class FakeSphere : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
 
 /// <summary>A rigid body that records what was done to it and drifts at its velocity.</summary>
 internal sealed class FakeBody : Component

@@ -16,7 +16,7 @@ public sealed class WeaponPickupTests : IDisposable
     {
         _onFloatText = (str, obj, color) => _texts.Add((str, obj, color));
         BaseGameManager.onFloatText += _onFloatText;
-        AdShow.Chinese = false;
+        LanguageManager.mLanguage = Language.English;
 
         var go = _world.Create("Player");
         _manager = go.AddComponent<PlayerWeaponManager>();
@@ -36,7 +36,7 @@ public sealed class WeaponPickupTests : IDisposable
     public void Dispose()
     {
         BaseGameManager.onFloatText -= _onFloatText;
-        AdShow.Chinese = false;
+        LanguageManager.mLanguage = Language.English;
         _world.Dispose();
     }
 
@@ -86,7 +86,7 @@ public sealed class WeaponPickupTests : IDisposable
     [InlineData(2, true, "拾取武器:Flamethrower")]
     public void Only_the_prefix_follows_the_language(int index, bool chinese, string expected)
     {
-        AdShow.Chinese = chinese;
+        LanguageManager.mLanguage = chinese ? Language.Chinese : Language.English;
         _player.activeSecondaryGun(index);
         Assert.Equal(expected, Assert.Single(_texts).Text);
     }

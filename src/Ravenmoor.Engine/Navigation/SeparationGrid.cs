@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Ravenmoor.Engine.Navigation;
+
+/// <summary>
+/// A spatial hash of agent positions on the ground plane, rebuilt each frame, so each agent only
+/// looks at the agents in the 3×3 buckets around it instead of at all of them.
+/// </summary>
+public sealed class SeparationGrid
+{
+    private int[] _heads = new int[64];
+    private int[] _next = new int[32];
+    private Vector2[] _positions = new Vector2[32];
+    private float[] _radii = new float[32];
+    private int _count;
+    private float _bucketSize = 1f;
+
+    public int Count => _count;
+
+    /// <summary>Empties the grid; <paramref name="bucketSize"/> should be about twice the largest radius.</summary>
+    public void Begin(int capacity, float bucketSize)
+    {
+        _bucketSize = MathF.Max(0.01f, bucketSize);
+        if (_next.Length < capacity)
+        {
+            var size = Math.Max(capacity, _next.Length * 2);
+            _next = new int[size];
+            _positions = new Vector2[size];
+            _radii = new float[size];
+        }
+
+        var buckets = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, capacity * 2));
+        if (_heads.Length != buckets)
+        {
+            _heads = new int[buckets];
+        }
+
+        Array.Fill(_heads, -1);
+        _count = 0;
+    }
+
+    /// <summary>Adds an agent; returns its index for <see cref="Separation"/>.</summary>
+    public int Add(Vector2 position, float radius)
+    {
+        var index = _count++;
+        _positions[index] = position;
+        _radii[index] = radius;
+        var bucket = Bucket(Cell(position.X), Cell(position.Y));
+        _next[index] = _heads[bucket];
+        _heads[bucket] = index;
+        return index;
+    }
+
+    /// <summary>
+    /// The push that moves agent <paramref name="index"/> out of its neighbours: for every agent
+    /// closer than the two radii (times <paramref name="comfort"/>), away from it, stronger the
+    /// deeper the overlap. Zero when nobody is near.
+    /// </summary>
+    public Vector2 Separation(int index, float comfort = 1.1f)
+    {
+        var p = _positions[index];
+        var r = _radii[index];
+        var cx = Cell(p.X);
+        var cz = Cell(p.Y);
+        var push = Vector2.Zero;
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var other = _heads[Bucket(cx + dx, cz + dz)]; other >= 0; other = _next[other])
+                {
+                    if (other == index)
+                    {
+                        continue;
+                    }
+
+                    var offset = p - _positions[other];
+                    var reach = (r + _radii[other]) * comfort;
+                    var d2 = offset.LengthSquared();
+                    if (d2 >= reach * reach)
+                    {
+                        continue;
+                    }
+
+                    var d = MathF.Sqrt(d2);
+
+                    // Exactly on top of each other: split them by index so they part deterministically.
+                    var away = d > 1e-5f ? offset / d : new Vector2(MathF.Cos(index * 2.39996f), MathF.Sin(index * 2.39996f));
+                    push += away * ((reach - d) / reach);
+                }
+            }
+        }
+
+        return push;
+    }
+
+    /// <summary>
+    /// How far agent <paramref name="index"/> must move to stop overlapping its neighbours, taking
+    /// half of each overlap (the neighbour takes the other half). Zero when nobody touches it.
+    /// </summary>
+    public Vector2 Overlap(int index)
+    {
+        var p = _positions[index];
+        var r = _radii[index];
+        var cx = Cell(p.X);
+        var cz = Cell(p.Y);
+        var push = Vector2.Zero;
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var other = _heads[Bucket(cx + dx, cz + dz)]; other >= 0; other = _next[other])
+                {
+                    if (other == index)
+                    {
+                        continue;
+                    }
+
+                    var offset = p - _positions[other];
+                    var reach = r + _radii[other];
+                    var d2 = offset.LengthSquared();
+                    if (d2 >= reach * reach)
+                    {
+                        continue;
+                    }
+
+                    var d = MathF.Sqrt(d2);
+                    var away = d > 1e-5f ? offset / d : new Vector2(MathF.Cos(index * 2.39996f), MathF.Sin(index * 2.39996f));
+                    push += away * ((reach - d) * 0.5f);
+                }
+            }
+        }
+
+        return push;
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / _bucketSize);
+
+    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_heads.Length - 1));
+}

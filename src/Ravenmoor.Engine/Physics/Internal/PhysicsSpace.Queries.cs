@@ -1,0 +1,356 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Ravenmoor.Engine.Physics;
+
+/// <summary>
+/// Queries over the dynamic tree. Filters are cached delegates reading per-call fields, so a
+/// query allocates nothing; queries are not re-entrant and run on the game thread only.
+/// </summary>
+internal sealed partial class PhysicsSpace
+{
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<SpaceHit> _rayHits = [];
+    private readonly Func<IDynamicTreeProxy, bool> _queryPre;
+    private readonly Func<DynamicTree.RayCastResult, bool> _rayCollect;
+    private readonly Func<DynamicTree.SweepCastResult, bool> _sweepPost;
+    private DynamicTree.RayCastFilterPre? _rayPre;
+    private DynamicTree.RayCastFilterPost? _rayPost;
+    private DynamicTree.SweepCastFilterPre? _sweepPreDelegate;
+    private DynamicTree.SweepCastFilterPost? _sweepPostDelegate;
+
+    private int _qMask;
+    private bool _qTriggers;
+    private PhysicsBody? _qIgnoreBody;
+    private ColliderShape? _qIgnoreShape;
+    private Vector3 _qOrigin;
+    private Vector3 _qDirection;
+    private List<SpaceHit>? _qTriggerSink;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out SpaceHit hit, PhysicsBody? ignoreBody = null, ColliderShape? ignoreShape = null)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+
+        SetFilter(mask, triggers, ignoreBody, ignoreShape);
+        _rayPre ??= p => _queryPre(p);
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        ClearFilter();
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = MakeRayHit(shape, origin, direction, lambda, normal);
+        return true;
+    }
+
+    /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, List<SpaceHit> results, PhysicsBody? ignoreBody = null)
+    {
+        results.Clear();
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return 0;
+        }
+
+        SetFilter(mask, triggers, ignoreBody, null);
+        _qOrigin = origin;
+        _qDirection = direction;
+        _rayPre ??= p => _queryPre(p);
+        _rayPost ??= r => _rayCollect(r);
+
+        // The post filter takes every exact hit and rejects it, so the walk never narrows its
+        // range and visits all of them.
+        _rayHits.Clear();
+        _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPost, out _, out _, out _);
+        ClearFilter();
+        _rayHits.Sort(HitDistanceComparer.Instance);
+        results.AddRange(_rayHits);
+        _rayHits.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Colliders overlapping a sphere, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, List<ColliderShape> results, PhysicsBody? ignoreBody = null)
+    {
+        results.Clear();
+        SetFilter(mask, triggers, ignoreBody, null);
+        var extent = new Vector3(radius);
+        CollectCandidates(center - extent, center + extent);
+        foreach (var proxy in _candidates)
+        {
+            if (_queryPre(proxy) && ShapeOverlap.Sphere(center, radius, (ColliderShape)proxy))
+            {
+                results.Add((ColliderShape)proxy);
+            }
+        }
+
+        _candidates.Clear();
+        ClearFilter();
+        return results.Count;
+    }
+
+    /// <summary>The general (support-mapping) sphere test against one shape; the reference for the closed form.</summary>
+    internal bool OverlapSphereGeneral(Vector3 center, float radius, ColliderShape shape)
+    {
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, ShapeDesc.MinExtent));
+        var p = center.ToJ();
+        return ShapeOverlap.Test(ref sphere, JQuaternion.Identity, in p, shape);
+    }
+
+    /// <summary>Colliders overlapping an oriented box (half extents), into <paramref name="results"/>.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int mask, QueryTriggerInteraction triggers, List<ColliderShape> results, PhysicsBody? ignoreBody = null)
+    {
+        var box = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(ShapeDesc.MinExtent)).ToJ());
+        var r = halfExtents.Length();
+        var extent = new Vector3(r);
+        return Overlap(ref box, rotation.ToJ(), center, center - extent, center + extent, mask, triggers, results, ignoreBody);
+    }
+
+    /// <summary>First collider a sphere meets moving along a direction.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out SpaceHit hit, PhysicsBody? ignoreBody = null)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+
+        SetFilter(mask, triggers, ignoreBody, null);
+        _sweepPreDelegate ??= p => _queryPre(p);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var found = _world.DynamicTree.SweepCastSphere(MathF.Max(radius, ShapeDesc.MinExtent), o, d, maxDistance, _sweepPreDelegate, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        ClearFilter();
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new SpaceHit { Shape = shape, Point = pointB.ToV(), Normal = SurfaceNormal(normal.ToV(), direction), Distance = lambda };
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps an upright capsule; the first solid it meets comes back in <paramref name="hit"/>
+    /// (its normal faces the capsule). With <paramref name="triggersMet"/> set, trigger volumes on
+    /// the way are collected there instead of stopping the sweep.
+    /// </summary>
+    public bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float distance, int mask, PhysicsBody? ignoreBody, List<SpaceHit>? triggersMet, out SpaceHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref distance))
+        {
+            return false;
+        }
+
+        SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
+        _qTriggerSink = triggersMet;
+        _qDirection = direction;
+        _sweepPreDelegate ??= p => _queryPre(p);
+        _sweepPostDelegate ??= r => _sweepPost(r);
+        var o = center.ToJ();
+        var d = direction.ToJ();
+        var q = JQuaternion.Identity;
+        var found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, q, o, d, distance, _sweepPreDelegate, _sweepPostDelegate, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        ClearFilter();
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new SpaceHit { Shape = shape, Point = pointB.ToV(), Normal = SurfaceNormal(normal.ToV(), direction), Distance = lambda };
+        return true;
+    }
+
+    /// <summary>
+    /// How far an upright capsule must move to stand <paramref name="margin"/> clear of every solid
+    /// it sinks into or touches (summed over the shapes, deepest contact each); zero when free.
+    /// </summary>
+    public Vector3 CapsuleDepenetration(Vector3 center, float radius, float halfLength, float margin, int mask, PhysicsBody? ignoreBody, out Vector3 strongestNormal)
+    {
+        strongestNormal = Vector3.Zero;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var extent = new Vector3(radius + margin, radius + halfLength + margin, radius + margin);
+        CollectCandidates(center - extent, center + extent);
+        var push = Vector3.Zero;
+        var deepest = 0f;
+        var identity = JQuaternion.Identity;
+        var position = center.ToJ();
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !shape.IsLive || shape.IsTrigger || shape.Body == ignoreBody || (mask & (1 << shape.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var os = shape.Body.Body.Orientation;
+            var ps = shape.Body.Body.Position;
+            var s = shape;
+            if (NarrowPhase.Collision(capsule, s, identity, os, position, ps, out _, out _, out var normal, out var penetration) && penetration > -margin)
+            {
+                // The normal points from the capsule into the shape: leave the other way.
+                var outward = -normal.ToV();
+                push += outward * (penetration + margin);
+                if (penetration + margin > deepest)
+                {
+                    deepest = penetration + margin;
+                    strongestNormal = outward;
+                }
+            }
+        }
+
+        _candidates.Clear();
+        return push;
+    }
+
+    /// <summary>
+    /// Trigger contacts of bodies our code moved: Jitter2 never pairs static and kinematic bodies,
+    /// so the soldier, agents and moved static colliders look their triggers up here.
+    /// </summary>
+    private void FindMoverTriggerContacts()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var body = _moved[i];
+            if (!body.IsLive || body.Kind == BodyKind.Dynamic)
+            {
+                continue;
+            }
+
+            foreach (var shape in body.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                CollectCandidates(box.Min.ToV(), box.Max.ToV());
+                foreach (var proxy in _candidates)
+                {
+                    // A static collider that only appeared pairs with movers, not with the
+                    // walls and floor it was built against.
+                    if (proxy is ColliderShape other && other.IsLive && other.Body != body && other.Body.Kind != BodyKind.Dynamic &&
+                        (body.Kind != BodyKind.Static || body.Placed || other.Body.Kind != BodyKind.Static) &&
+                        (shape.IsTrigger || other.IsTrigger) && Layers.Collides(shape.Layer, other.Layer) &&
+                        ShapeOverlap.Test(shape, other))
+                    {
+                        _contacts.Mark(shape, other, true, (shape.Body.Body.Position.ToV() + other.Body.Body.Position.ToV()) * 0.5f, Vector3.Zero, Vector3.Zero);
+                    }
+                }
+
+                _candidates.Clear();
+            }
+        }
+    }
+
+    private int Overlap<T>(ref T support, JQuaternion orientation, Vector3 position, Vector3 min, Vector3 max, int mask, QueryTriggerInteraction triggers, List<ColliderShape> results, PhysicsBody? ignoreBody)
+        where T : ISupportMappable
+    {
+        results.Clear();
+        SetFilter(mask, triggers, ignoreBody, null);
+        CollectCandidates(min, max);
+        var p = position.ToJ();
+        foreach (var proxy in _candidates)
+        {
+            if (_queryPre(proxy) && ShapeOverlap.Test(ref support, in orientation, in p, (ColliderShape)proxy))
+            {
+                results.Add((ColliderShape)proxy);
+            }
+        }
+
+        _candidates.Clear();
+        ClearFilter();
+        return results.Count;
+    }
+
+    private void CollectCandidates(Vector3 min, Vector3 max)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        _world.DynamicTree.Query(ref sink, box);
+    }
+
+    private bool QueryPre(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape s && s.IsLive && (_qMask & (1 << s.Layer)) != 0 && (_qTriggers || !s.IsTrigger) &&
+        s.Body != _qIgnoreBody && s != _qIgnoreShape;
+
+    private bool RayCollect(DynamicTree.RayCastResult result)
+    {
+        if (result.Entity is ColliderShape shape)
+        {
+            _rayHits.Add(MakeRayHit(shape, _qOrigin, _qDirection, result.Lambda, result.Normal));
+        }
+
+        return false;
+    }
+
+    private bool SweepPost(DynamicTree.SweepCastResult result)
+    {
+        if (result.Entity is ColliderShape { IsTrigger: true } shape)
+        {
+            _qTriggerSink?.Add(new SpaceHit { Shape = shape, Point = result.PointB.ToV(), Normal = Vector3.Zero, Distance = result.Lambda });
+            return false;
+        }
+
+        return true;
+    }
+
+    private static SpaceHit MakeRayHit(ColliderShape shape, Vector3 origin, Vector3 direction, float lambda, JVector normal)
+    {
+        var n = normal.ToV();
+
+        // A ray starting inside a shape reports a zero normal: face it back along the ray.
+        return new SpaceHit { Shape = shape, Point = origin + (direction * lambda), Normal = n == Vector3.Zero ? -direction : n, Distance = lambda };
+    }
+
+    /// <summary>Sweeps report the normal either way round; we always face it against the motion.</summary>
+    private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction)
+    {
+        if (normal == Vector3.Zero)
+        {
+            return -direction;
+        }
+
+        return Vector3.Dot(normal, direction) > 0f ? -normal : normal;
+    }
+
+    private static bool PrepareRay(ref Vector3 direction, ref float maxDistance)
+    {
+        var length = direction.Length();
+        if (!(length > 1e-8f) || !(maxDistance > 0f) || float.IsNaN(maxDistance))
+        {
+            return false;
+        }
+
+        direction /= length;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            maxDistance = float.MaxValue;
+        }
+
+        return true;
+    }
+
+    private void SetFilter(int mask, QueryTriggerInteraction triggers, PhysicsBody? ignoreBody, ColliderShape? ignoreShape)
+    {
+        _qMask = mask;
+        _qTriggers = triggers switch
+        {
+            QueryTriggerInteraction.Ignore => false,
+            QueryTriggerInteraction.Collide => true,
+            _ => QueriesHitTriggers,
+        };
+        _qIgnoreBody = ignoreBody;
+        _qIgnoreShape = ignoreShape;
+    }
+
+    private void ClearFilter()
+    {
+        _qIgnoreBody = null;
+        _qIgnoreShape = null;
+        _qTriggerSink = null;
+    }
+}

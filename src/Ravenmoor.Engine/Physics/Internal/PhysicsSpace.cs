@@ -1,0 +1,254 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Ravenmoor.Engine.Diagnostics;
+using JitterWorld = Jitter2.World;
+
+namespace Ravenmoor.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 world with our records around it: bodies, tagged shapes, the layer matrix, the
+/// optional ground plane and the contact bookkeeping. Knows nothing about components, so the
+/// physics can be driven (and tested) on raw shapes. Stepped single-threaded in Jitter2's
+/// deterministic solve mode so seeded runs repeat.
+/// </summary>
+internal sealed partial class PhysicsSpace : IDisposable
+{
+    /// <summary>Half the side of the ground slab: far beyond any arena.</summary>
+    private const float GroundHalfSize = 5000f;
+
+    private readonly JitterWorld _world;
+    private readonly ContactTracker _contacts;
+    private readonly List<PhysicsBody> _moved = [];
+    private PhysicsBody? _ground;
+    private int _groundLayer = LayerMask.Ground;
+
+    public PhysicsSpace()
+    {
+        Layers = new LayerCollisionMatrix();
+        _contacts = new ContactTracker(Layers);
+        _world = new JitterWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            NarrowPhaseFilter = _contacts,
+            BroadPhaseFilter = new LayerBroadPhaseFilter(Layers),
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+        };
+        _queryPre = QueryPre;
+        _rayCollect = RayCollect;
+        _sweepPost = SweepPost;
+    }
+
+    public LayerCollisionMatrix Layers { get; }
+
+    internal JitterWorld Jitter => _world;
+
+    internal ContactTracker Contacts => _contacts;
+
+    /// <summary>Default for queries asked to "use global" trigger interaction.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Number of steps taken so far.</summary>
+    public long StepCount => _contacts.Step;
+
+    public bool IsDisposed => _world.IsDisposed;
+
+    /// <summary>A static floor whose top is at height 0 (a wide slab), for rooms that have no floor collider.</summary>
+    public bool GroundEnabled
+    {
+        get => _ground is not null;
+        set
+        {
+            if (value == GroundEnabled)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                _ground = CreateBody(BodyKind.Static, new Vector3(0f, -0.5f, 0f), Quaternion.Identity);
+                AddShape(_ground, ShapeDesc.Box(new Vector3(2f * GroundHalfSize, 1f, 2f * GroundHalfSize)), Vector3.Zero, Quaternion.Identity, _groundLayer, false, null);
+            }
+            else
+            {
+                RemoveBody(_ground!);
+                _ground = null;
+            }
+        }
+    }
+
+    public int GroundLayer
+    {
+        get => _groundLayer;
+        set
+        {
+            _groundLayer = value;
+            if (_ground is not null)
+            {
+                _ground.Shapes[0].Layer = value;
+            }
+        }
+    }
+
+    /// <summary>The ground's shape when the ground plane is on (its owner is null).</summary>
+    internal ColliderShape? GroundShape => _ground?.Shapes[0];
+
+    public PhysicsBody CreateBody(BodyKind kind, Vector3 position, Quaternion rotation)
+    {
+        var rb = _world.CreateRigidBody();
+        rb.MotionType = ToMotion(kind);
+        rb.Position = position.ToJ();
+        rb.Orientation = rotation.ToJ();
+        var body = new PhysicsBody(rb, kind);
+        MarkMoved(body);
+        return body;
+    }
+
+    public ColliderShape AddShape(PhysicsBody body, ShapeDesc desc, Vector3 offset, Quaternion localRotation, int layer, bool trigger, object? owner)
+    {
+        var shape = new ColliderShape(body, desc, offset, localRotation) { Layer = layer, IsTrigger = trigger, Owner = owner };
+        body.Shapes.Add(shape);
+        body.Body.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        MarkMoved(body);
+        return shape;
+    }
+
+    /// <summary>Resizes or re-places a shape; false when it must be replaced instead (other kind).</summary>
+    public bool ReshapeShape(ColliderShape shape, ShapeDesc desc, Vector3 offset, Quaternion localRotation)
+    {
+        if (!shape.IsLive || !shape.TryReshape(desc, offset, localRotation))
+        {
+            return false;
+        }
+
+        // Re-setting the pose makes Jitter2 refresh the bounds in the tree.
+        var body = shape.Body;
+        body.Body.Position = body.Body.Position;
+        MarkMoved(body);
+        return true;
+    }
+
+    public void RemoveShape(ColliderShape shape)
+    {
+        if (!shape.IsLive)
+        {
+            return;
+        }
+
+        shape.IsLive = false;
+        var body = shape.Body;
+        body.Shapes.Remove(shape);
+        if (body.IsLive)
+        {
+            body.Body.RemoveShape(shape, body.Kind == BodyKind.Dynamic && body.Shapes.Count > 0 ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    public void RemoveBody(PhysicsBody body)
+    {
+        if (!body.IsLive)
+        {
+            return;
+        }
+
+        foreach (var shape in body.Shapes)
+        {
+            shape.IsLive = false;
+        }
+
+        body.IsLive = false;
+        _world.Remove(body.Body);
+    }
+
+    public void SetKind(PhysicsBody body, BodyKind kind)
+    {
+        if (body.Kind == kind)
+        {
+            return;
+        }
+
+        body.Kind = kind;
+        body.Body.MotionType = ToMotion(kind);
+        if (kind != BodyKind.Dynamic)
+        {
+            body.Body.Velocity = default;
+            body.Body.AngularVelocity = default;
+        }
+
+        MarkMoved(body);
+    }
+
+    /// <summary>Puts a body where our code (a transform write, the character mover) says it is.</summary>
+    public void SetPose(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // A broken pose would poison the tree and the solver: keep the last good one.
+            Log.Warning($"physics: ignored a non-finite pose {position} {rotation} for {body.Owner ?? body.Shapes.FirstOrDefault()?.Owner}");
+            return;
+        }
+
+        body.Body.Position = position.ToJ();
+        body.Body.Orientation = rotation.ToJ();
+        body.Placed = true;
+        MarkMoved(body);
+    }
+
+    /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
+    public void Step(float dt)
+    {
+        FindMoverTriggerContacts();
+        if (dt > 0f)
+        {
+            _world.Step(dt, false);
+        }
+
+        AfterSolve?.Invoke();
+        _contacts.EndStep();
+        foreach (var body in _moved)
+        {
+            body.Moved = false;
+            body.Placed = false;
+        }
+
+        _moved.Clear();
+    }
+
+    /// <summary>Runs after the solver and before the step's contacts are closed: hand-made contacts
+    /// (swept projectiles) marked here are reported with the step's own.</summary>
+    public Action? AfterSolve { get; set; }
+
+    /// <summary>Pairs that started touching in the last step.</summary>
+    public List<ContactEvent> Entered => _contacts.Entered;
+
+    public void Dispose()
+    {
+        if (!_world.IsDisposed)
+        {
+            _contacts.Clear();
+            _world.Dispose();
+        }
+    }
+
+    private void MarkMoved(PhysicsBody body)
+    {
+        if (!body.Moved)
+        {
+            body.Moved = true;
+            _moved.Add(body);
+        }
+    }
+
+    private static MotionType ToMotion(BodyKind kind) => kind switch
+    {
+        BodyKind.Dynamic => MotionType.Dynamic,
+        BodyKind.Kinematic => MotionType.Kinematic,
+        _ => MotionType.Static,
+    };
+}

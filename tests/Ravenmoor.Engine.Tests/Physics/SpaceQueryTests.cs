@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ravenmoor.Engine.Physics;
+
+namespace Ravenmoor.Engine.Tests.Physics;
+
+public class SpaceQueryTests
+{
+    private const int All = LayerMask.AllLayers;
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, 0f)]
+    [InlineData(45f, 0f)]
+    [InlineData(45f, 20f)]
+    [InlineData(-70f, 35f)]
+    public void Ray_hits_a_rotated_box_on_its_face(float yawDegrees, float rollDegrees)
+    {
+        using var f = new SpaceFixture();
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f) *
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
+        var center = new Vector3(3f, 1f, -2f);
+        var box = f.Static(ShapeDesc.Box(new Vector3(2f, 4f, 6f)), center, rotation);
+
+        // Aim at the middle of the box's local +x face (half size 1) from outside.
+        var faceNormal = Vector3.Transform(Vector3.UnitX, rotation);
+        var origin = center + (faceNormal * 10f);
+
+        Assert.True(f.Space.Raycast(origin, -faceNormal, 100f, All, QueryTriggerInteraction.Collide, out var hit));
+        Assert.Same(box, hit.Shape);
+        AssertClose(center + faceNormal, hit.Point);
+        AssertClose(faceNormal, hit.Normal);
+        Assert.Equal(9f, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(-5f, 0.2f, 0f, 1f, 0f, 0f, -0.5f, 0.2f, 0f, -1f, 0f, 0f)]   // straight part
+    [InlineData(-5f, 0.8f, 0f, 1f, 0f, 0f, -0.4f, 0.8f, 0f, -0.8f, 0.6f, 0f)] // upper cap
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f)]            // top from above
+    public void Ray_hits_an_upright_capsule(float ox, float oy, float oz, float dx, float dy, float dz, float px, float py, float pz, float nx, float ny, float nz)
+    {
+        using var f = new SpaceFixture();
+        f.Static(ShapeDesc.Capsule(0.5f, 2f), Vector3.Zero);
+
+        Assert.True(f.Space.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), 50f, All, QueryTriggerInteraction.Collide, out var hit));
+        AssertClose(new Vector3(px, py, pz), hit.Point);
+
+        // Curved surfaces come out of an iterative solver: normals are good to about a degree.
+        AssertClose(new Vector3(nx, ny, nz), hit.Normal, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(1 << LayerMask.Enemy, QueryTriggerInteraction.Collide, "enemy")]
+    [InlineData(1 << LayerMask.Wall | 1 << LayerMask.Enemy, QueryTriggerInteraction.Collide, "wall")]
+    [InlineData(All, QueryTriggerInteraction.Collide, "trigger")]
+    [InlineData(All, QueryTriggerInteraction.Ignore, "wall")]
+    [InlineData(1 << LayerMask.Player, QueryTriggerInteraction.Collide, "none")]
+    public void Ray_masks_and_trigger_interaction_choose_what_is_hit(int mask, QueryTriggerInteraction triggers, string expected)
+    {
+        using var f = new SpaceFixture();
+        var trigger = f.Static(ShapeDesc.Box(Vector3.One), new Vector3(2f, 0f, 0f), layer: LayerMask.Pickup, trigger: true);
+        var wall = f.Static(ShapeDesc.Box(new Vector3(0.2f, 3f, 3f)), new Vector3(4f, 0f, 0f), layer: LayerMask.Wall);
+        var enemy = f.Static(ShapeDesc.Capsule(0.5f, 2f), new Vector3(6f, 0f, 0f), layer: LayerMask.Enemy);
+
+        var found = f.Space.Raycast(Vector3.Zero, Vector3.UnitX, 100f, mask, triggers, out var hit);
+
+        var name = !found ? "none" : hit.Shape == trigger ? "trigger" : hit.Shape == wall ? "wall" : hit.Shape == enemy ? "enemy" : "?";
+        Assert.Equal(expected, name);
+    }
+
+    [Fact]
+    public void Ray_from_inside_the_shooter_skips_its_own_body_when_told()
+    {
+        using var f = new SpaceFixture();
+        var shooter = f.Static(ShapeDesc.Capsule(0.5f, 2f), Vector3.Zero);
+        var target = f.Static(ShapeDesc.Sphere(0.5f), new Vector3(0f, 0f, 5f));
+
+        Assert.True(f.Space.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, All, QueryTriggerInteraction.Ignore, out var own));
+        Assert.Same(shooter, own.Shape);
+        Assert.Equal(0f, own.Distance);
+
+        Assert.True(f.Space.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, All, QueryTriggerInteraction.Ignore, out var hit, ignoreBody: shooter.Body));
+        Assert.Same(target, hit.Shape);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void RaycastAll_returns_every_hit_nearest_first_within_range()
+    {
+        using var f = new SpaceFixture();
+        var far = f.Static(ShapeDesc.Sphere(0.5f), new Vector3(9f, 0f, 0f));
+        var near = f.Static(ShapeDesc.Sphere(0.5f), new Vector3(3f, 0f, 0f));
+        var mid = f.Static(ShapeDesc.Box(Vector3.One), new Vector3(6f, 0f, 0f));
+        f.Static(ShapeDesc.Sphere(0.5f), new Vector3(30f, 0f, 0f));
+        f.Static(ShapeDesc.Sphere(0.5f), new Vector3(5f, 3f, 0f));
+        var results = new List<SpaceHit>();
+
+        var count = f.Space.RaycastAll(Vector3.Zero, Vector3.UnitX, 20f, All, QueryTriggerInteraction.Collide, results);
+
+        Assert.Equal(3, count);
+        Assert.Equal([near, mid, far], results.Select(h => h.Shape));
+        Assert.Equal([2.5f, 5.5f, 8.5f], results.Select(h => MathF.Round(h.Distance, 3)));
+    }
+
+    [Fact]
+    public void OverlapSphere_finds_exactly_the_touching_shapes_on_the_mask()
+    {
+        using var f = new SpaceFixture();
+        var inside = f.Static(ShapeDesc.Box(Vector3.One), new Vector3(1f, 0f, 0f), layer: LayerMask.Enemy);
+        var grazing = f.Static(ShapeDesc.Sphere(0.5f), new Vector3(0f, 0f, 2.4f), layer: LayerMask.Enemy);
+        f.Static(ShapeDesc.Sphere(0.5f), new Vector3(0f, 0f, 2.6f), layer: LayerMask.Enemy); // just out of reach
+        f.Static(ShapeDesc.Box(Vector3.One), new Vector3(-1f, 0f, 0f), layer: LayerMask.Wall); // wrong layer
+        // A rotated box whose bounds reach the sphere but whose body does not.
+        f.Static(ShapeDesc.Box(new Vector3(0.2f, 0.2f, 4f)), new Vector3(2.6f, 0f, 2.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f), LayerMask.Enemy);
+        var results = new List<ColliderShape>();
+
+        f.Space.OverlapSphere(Vector3.Zero, 2f, 1 << LayerMask.Enemy, QueryTriggerInteraction.Collide, results);
+
+        Assert.Equal(2, results.Count);
+        Assert.Contains(inside, results);
+        Assert.Contains(grazing, results);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.37f)]
+    [InlineData(1.11f)]
+    [InlineData(2.9f)]
+    public void Swept_segments_of_a_fast_projectile_never_tunnel(float phase)
+    {
+        using var f = new SpaceFixture();
+        var enemy = f.Static(ShapeDesc.Capsule(0.5f, 2f), new Vector3(0f, 1f, 20f), layer: LayerMask.Enemy);
+        var wall = f.Static(ShapeDesc.Box(new Vector3(4f, 4f, 0.2f)), new Vector3(5f, 1f, 20f), layer: LayerMask.Wall);
+        const float speed = 200f;
+        const float dt = 1f / 60f;
+
+        foreach (var (x, target) in new[] { (0f, enemy), (5f, wall) })
+        {
+            var last = new Vector3(x, 1f, phase);
+            var hitSomething = false;
+            for (var frame = 0; frame < 30 && !hitSomething; frame++)
+            {
+                var next = last + (Vector3.UnitZ * speed * dt);
+
+                // Every frame's segment is far longer than the target is thick.
+                if (f.Space.Raycast(last, next - last, (next - last).Length(), All, QueryTriggerInteraction.Ignore, out var hit))
+                {
+                    Assert.Same(target, hit.Shape);
+                    hitSomething = true;
+                }
+
+                last = next;
+            }
+
+            Assert.True(hitSomething);
+        }
+    }
+
+    internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+}
