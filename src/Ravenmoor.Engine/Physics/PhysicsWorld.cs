@@ -359,7 +359,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _mover.SkinWidth = controller.SkinWidth;
         var end = _mover.Move(center, radius, height, motion, mask, shape.Body, shape, out var flags);
         displacement = end - center;
-        grounded = flags.HasFlag(CollisionFlags.Below) ||
+        grounded = (flags & CollisionFlags.Below) != 0 ||
             (motion.Y <= 0f && _mover.ProbeGround(end, radius, height, mask, shape.Body));
         t.Position += displacement;
         Space.SetPose(shape.Body, t.Position, t.Rotation);

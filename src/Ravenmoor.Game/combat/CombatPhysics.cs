@@ -16,14 +16,16 @@ internal struct CombatHit
 
 /// <summary>
 /// The physics operations combat and the soldier use, kept behind one narrow seam so that the
-/// rules can be tested with a scripted world and the physics backend can change in one file.
-/// A world that registers no implementation behaves as empty space.
+/// rules can be tested against scripted physics and the backend can change in one file. The
+/// game runs on <see cref="EnginePhysics"/>; a test registers its own implementation as a world
+/// system to take its place.
 /// </summary>
 internal interface ICombatPhysics
 {
     bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit);
 
-    /// <summary>Adds every collider touching the sphere on the mask's layers.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider touching the
+    /// sphere on the mask's layers.</summary>
     void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results);
 
     /// <summary>The rigid body on the object itself, or null.</summary>
@@ -48,42 +50,8 @@ internal interface ICombatPhysics
 
 internal static class CombatPhysics
 {
-    public static ICombatPhysics of(World world) => world.GetSystem<ICombatPhysics>() ?? EmptySpace.Instance;
+    private static readonly Func<World, EnginePhysics> CreateEngine = static w => new EnginePhysics(w);
 
-    private sealed class EmptySpace : ICombatPhysics
-    {
-        public static readonly EmptySpace Instance = new();
-
-        public bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit)
-        {
-            hit = default;
-            return false;
-        }
-
-        public void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
-        {
-        }
-
-        public Component? findBody(GameObject gameObject) => null;
-
-        public Vector3 getVelocity(Component body) => Vector3.Zero;
-
-        public void setVelocity(Component body, Vector3 velocity)
-        {
-        }
-
-        public void addForce(Component body, Vector3 force)
-        {
-        }
-
-        public void addRelativeImpulse(Component body, Vector3 impulse)
-        {
-        }
-
-        public void addRelativeTorqueImpulse(Component body, Vector3 impulse)
-        {
-        }
-
-        public void moveCharacter(GameObject character, Vector3 motion) => character.Transform.Position += motion;
-    }
+    /// <summary>The world's combat physics: a registered stand-in (tests), else the engine's.</summary>
+    public static ICombatPhysics of(World world) => world.GetSystem<ICombatPhysics>() ?? world.GetOrAddSystem(CreateEngine);
 }

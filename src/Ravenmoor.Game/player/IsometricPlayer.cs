@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor;
 
@@ -29,7 +30,7 @@ public class IsometricPlayer : Component
         m_playerAnimator = GetComponent<PlayerAnimator>();
         m_weaponManager = GetComponent<PlayerWeaponManager>();
         m_currentWeapon = weapon;
-        chooseSkin(PlayerSkin.wornSkin(World));
+        chooseSkin(Prefs.GetInt(PrefsKeys.UseRoleSkin, PrefsKeys.UseRoleSkinDefault));
     }
 
     public void activeSecondaryGun(int index)
@@ -81,11 +82,13 @@ public class IsometricPlayer : Component
             m_fireTime = fireTime;
         }
 
-        // Any deflection gives full speed. The soldier is carried twice: once by the mover,
-        // which slides along walls, and once more without a collision test.
+        // Any deflection gives full speed, and the soldier is carried twice per frame. Both
+        // steps go through the mover: a plain position write for the second one would push him
+        // into walls every frame, and a long frame would carry him through one.
         var d = Vec3.Normalized(new Vector3(h, 0f, v)) * moveSpeed * dt;
-        CombatPhysics.of(World).moveCharacter(GameObject, d);
-        Transform.Position += d;
+        var physics = CombatPhysics.of(World);
+        physics.moveCharacter(GameObject, d);
+        physics.moveCharacter(GameObject, d);
     }
 
     /// <summary>One turning step toward (h, 0, v); at rest the soldier drifts back to facing

@@ -121,6 +121,43 @@ public class SpaceQueryTests
     }
 
     [Theory]
+    [InlineData("box", 4f)]     // face at z 4.5, a sphere of 0.5 stops at 4.0
+    [InlineData("capsule", 4f)] // capsule surface at z 4.5
+    [InlineData("sphere", 4f)]
+    public void SphereCast_stops_a_radius_short_and_faces_the_caster(string kind, float expected)
+    {
+        using var f = new SpaceFixture();
+        var desc = kind switch
+        {
+            "box" => ShapeDesc.Box(Vector3.One),
+            "sphere" => ShapeDesc.Sphere(0.5f),
+            _ => ShapeDesc.Capsule(0.5f, 2f),
+        };
+        var target = f.Static(desc, new Vector3(0f, 0f, 5f));
+
+        Assert.True(f.Space.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, 20f, All, QueryTriggerInteraction.Collide, out var hit));
+        Assert.Same(target, hit.Shape);
+        Assert.Equal(expected, hit.Distance, 2);
+        AssertClose(-Vector3.UnitZ, hit.Normal, 0.02f);
+        AssertClose(new Vector3(0f, 0f, 4.5f), hit.Point, 0.02f);
+    }
+
+    [Fact]
+    public void OverlapBox_respects_the_box_orientation()
+    {
+        using var f = new SpaceFixture();
+        var near = f.Static(ShapeDesc.Sphere(0.2f), new Vector3(1.8f, 0f, 1.8f));
+        f.Static(ShapeDesc.Sphere(0.2f), new Vector3(1.8f, 0f, -1.8f));
+        var results = new List<ColliderShape>();
+
+        // A long thin box along the +x+z diagonal reaches one sphere and misses the other.
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        f.Space.OverlapBox(Vector3.Zero, new Vector3(0.2f, 0.5f, 3f), rotation, All, QueryTriggerInteraction.Collide, results);
+
+        Assert.Equal([near], results);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.37f)]
     [InlineData(1.11f)]

@@ -4,7 +4,7 @@ using static Ravenmoor.Damagable;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class DamagableTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -224,13 +224,15 @@ public sealed class DamagableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(50f, 30f, 80f)]
-    [InlineData(90f, 30f, 100f)]
-    [InlineData(-20f, 5f, -15f)]
-    public void Heal_clamps_to_the_maximum_only(float start, float amount, float expected)
+    [InlineData(50f, 30f, 1f, 80f)]
+    [InlineData(90f, 30f, 1f, 100f)]
+    [InlineData(-20f, 5f, 1f, -15f)]
+    [InlineData(50f, 20f, 1.5f, 80f)]
+    public void Heal_takes_the_scalar_and_clamps_to_the_maximum_only(float start, float amount, float scalar, float expected)
     {
         var (target, _) = Combatant();
         target.m_nomHits = start;
+        target.increaseHealthScalar(scalar - 1f);
         target.heal(amount);
         Assert.Equal(expected, target.m_nomHits);
     }

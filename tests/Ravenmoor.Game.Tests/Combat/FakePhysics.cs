@@ -1,10 +1,7 @@
-// The engine's sphere collider is sealed; the scripted physics below reads its radius.
-global using FakeSphere = Ravenmoor.Engine.SphereCollider;
 using System.Numerics;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game.Tests.Combat;
-
 
 /// <summary>A rigid body that records what was done to it and drifts at its velocity.</summary>
 internal sealed class FakeBody : Component
@@ -18,12 +15,13 @@ internal sealed class FakeBody : Component
     public List<Vector3> Torques { get; } = [];
 }
 
-/// <summary>Scripted physics: sphere colliders, ray and overlap queries, bodies that move at
-/// their velocity each fixed step. Enough to test the combat rules without the real engine.</summary>
+/// <summary>Scripted physics: exact ray and overlap queries against the sphere colliders of the
+/// scene, and bodies that move at their velocity each fixed step and record every push. The
+/// combat rules are tested through it; the engine's physics is exercised by the scenario tests.</summary>
 internal sealed class FakePhysics : ICombatPhysics, IFixedStepSystem
 {
     private readonly World _world;
-    private readonly List<FakeSphere> _spheres = [];
+    private readonly List<SphereCollider> _spheres = [];
     private readonly List<FakeBody> _bodies = [];
 
     public FakePhysics(World world)
@@ -77,6 +75,7 @@ internal sealed class FakePhysics : ICombatPhysics, IFixedStepSystem
 
     public void overlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
     {
+        results.Clear();
         foreach (var sphere in Spheres())
         {
             if ((layerMask & (1 << sphere.GameObject.Layer)) != 0
@@ -115,7 +114,7 @@ internal sealed class FakePhysics : ICombatPhysics, IFixedStepSystem
         }
     }
 
-    private List<FakeSphere> Spheres()
+    private List<SphereCollider> Spheres()
     {
         _spheres.Clear();
         _world.FindObjectsOfType(_spheres);

@@ -5,7 +5,7 @@ using static Ravenmoor.Damagable;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class RocketTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -32,7 +32,7 @@ public sealed class RocketTests : IDisposable
         var go = _world.Create(name);
         go.Transform.Position = at;
         go.Layer = layer;
-        go.AddComponent<FakeSphere>().Radius = radius;
+        go.AddComponent<SphereCollider>().Radius = radius;
         var target = go.AddComponent<Damagable>();
         target.nomHits = target.initalNomHits = 100f;
         target.destroyTime = 10f;

@@ -3,7 +3,7 @@ using Ravenmoor.Engine;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SteadyStateAllocationTests : IDisposable
 {
     private readonly TestWorld _world = new();

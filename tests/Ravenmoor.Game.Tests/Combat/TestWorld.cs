@@ -3,7 +3,8 @@ using Ravenmoor.Engine;
 namespace Ravenmoor.Game.Tests.Combat;
 
 /// <summary>A headless world with an open scene, stepped by hand at 60 frames a second; resets
-/// the process-wide game values on the way in and out.</summary>
+/// the process-wide game values on the way in and out (so its users belong to
+/// <see cref="GameStatics"/>), and seeds the shared generator so runs repeat.</summary>
 internal sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -32,6 +33,8 @@ internal sealed class TestWorld : IDisposable
 
     private static void ResetStatics()
     {
+        GameStatics.ResetAll();
+        LayerMask.Reset();
         SlowDownTime.Reset();
         Rocket.Reset();
         GameRandom.Seed(1234);

@@ -6,7 +6,7 @@ using static Ravenmoor.Weapon;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class WeaponTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -47,12 +47,12 @@ public sealed class WeaponTests : IDisposable
 
     private Weapon Gun(Action<Weapon>? setUp = null) => Gun<Weapon>(setUp);
 
-    private (Damagable Target, FakeSphere Collider) Zombie(Vector3 at, float radius = 0.5f)
+    private (Damagable Target, SphereCollider Collider) Zombie(Vector3 at, float radius = 0.5f)
     {
         var go = _world.Create("zombie");
         go.Transform.Position = at;
         go.Layer = 9;
-        var collider = go.AddComponent<FakeSphere>();
+        var collider = go.AddComponent<SphereCollider>();
         collider.Radius = radius;
         var target = go.AddComponent<Damagable>();
         target.nomHits = target.initalNomHits = 100f;

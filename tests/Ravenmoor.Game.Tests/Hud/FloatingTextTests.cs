@@ -6,7 +6,7 @@ using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Hud;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class FloatingTextTests : IDisposable
 {
     private readonly TestWorld _world = new();

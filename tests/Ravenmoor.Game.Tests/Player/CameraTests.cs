@@ -4,7 +4,7 @@ using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Player;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class CameraTests : IDisposable
 {
     private readonly TestWorld _world = new();

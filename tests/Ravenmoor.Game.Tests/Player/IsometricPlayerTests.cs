@@ -2,11 +2,12 @@ using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Input;
+using Ravenmoor.Engine.Storage;
 using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Player;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class IsometricPlayerTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -150,7 +151,7 @@ public sealed class IsometricPlayerTests : IDisposable
 
         var expected = Vector3.Normalize(new Vector3(h, 0f, v)) * 8f;
         Assert.Equal(expected, soldier.Player.Transform.Position, new VectorComparer(1e-3f));
-        Assert.Equal(60, _physics.Moves.Count);
+        Assert.Equal(120, _physics.Moves.Count);
         Assert.Equal(4f / 60f, _physics.Moves[0].Motion.Length(), 4);
     }
 
@@ -218,8 +219,10 @@ public sealed class IsometricPlayerTests : IDisposable
     [InlineData(1, new[] { true, false, false, false })]
     [InlineData(0, new[] { false, false, false, false })]
     [InlineData(5, new[] { false, false, false, false })]
+    [InlineData(-1, new[] { false, false, false, false })]
     public void The_stored_skin_shows_that_one_skin_only(int stored, bool[] shown)
     {
+        Prefs.SetInt("ShooterUseRoleSkin", stored);
         var soldier = Spawn(p =>
         {
             for (var i = 0; i < 4; i++)
@@ -228,9 +231,14 @@ public sealed class IsometricPlayerTests : IDisposable
             }
         });
 
-        soldier.Player.chooseSkin(stored);
-
         Assert.Equal(shown, soldier.Player.Skins.Select(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_fresh_store_wears_no_skin()
+    {
+        var soldier = Spawn(p => p.Skins.Add(_world.Create("skin 1", p.Transform)));
+        Assert.False(soldier.Player.Skins[0].ActiveSelf);
     }
 }
 

@@ -3,7 +3,7 @@ using Ravenmoor.Game.Tests.Combat;
 
 namespace Ravenmoor.Game.Tests.Player;
 
-[Collection(ProcessWideStatics.Name)]
+[Collection(GameStatics.Name)]
 public sealed class WeaponPickupTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -16,7 +16,6 @@ public sealed class WeaponPickupTests : IDisposable
     {
         _onFloatText = (str, obj, color) => _texts.Add((str, obj, color));
         BaseGameManager.onFloatText += _onFloatText;
-        LanguageManager.mLanguage = Language.English;
 
         var go = _world.Create("Player");
         _manager = go.AddComponent<PlayerWeaponManager>();
@@ -36,7 +35,6 @@ public sealed class WeaponPickupTests : IDisposable
     public void Dispose()
     {
         BaseGameManager.onFloatText -= _onFloatText;
-        LanguageManager.mLanguage = Language.English;
         _world.Dispose();
     }
 

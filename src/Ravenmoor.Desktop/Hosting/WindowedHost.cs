@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ravenmoor.Desktop.Audio;
+using Ravenmoor.Desktop.Audio.Synthesis;
+using Ravenmoor.Desktop.Cli;
+using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Desktop.Platform;
+using Ravenmoor.Engine.Diagnostics;
+
+namespace Ravenmoor.Desktop.Hosting;
+
+/// <summary>
+/// Opens the window, the fonts and the sound device, runs the frame loop until the window is
+/// closed (or the screenshot is taken) and closes everything in reverse order.
+/// </summary>
+public sealed class WindowedHost
+{
+    /// <summary>A longer frame (a stall, a debugger break) is clamped so the game does not leap.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly WindowSettings _settings;
+    private readonly TextWriter _error;
+
+    public WindowedHost(WindowSettings settings, TextWriter error)
+    {
+        _settings = settings;
+        _error = error;
+    }
+
+    public int Run(LaunchOptions options, GlyphSet glyphs, Func<WindowServices, IGameLoop> createLoop)
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null)
+        {
+            _error.WriteLine(DisplayProbe.Message(problem));
+            return ExitCodes.NoDisplay;
+        }
+
+        // The clips do not need the window: synthesise them while it opens.
+        var clipsTask = Task.Run(() => ClipLibrary.Synthesize());
+
+        RaylibLog.Reset();
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | (_settings.VSync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.BeginWindowStartup(FailWindowStartup);
+        Raylib.InitWindow(_settings.Width, _settings.Height, WindowSettings.Title);
+        RaylibLog.EndWindowStartup();
+        if (RaylibLog.GlfwFailed || !Raylib.IsWindowReady())
+        {
+            // Any further raylib call would touch a missing GL context and crash: stop here.
+            Log.Debug($"window: {RaylibLog.GlfwMessage ?? "raylib reported no window"}");
+            _error.WriteLine(DisplayProbe.Message("OpenGL could not start on this display"));
+            return ExitCodes.NoDisplay;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(_settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (_settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        TextRenderer text;
+        try
+        {
+            text = TextRenderer.LoadShipped(glyphs);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _error.WriteLine($"Ravenmoor: the fonts in {FontFiles.Directory} could not be loaded ({exception.Message}); reinstall the game.");
+            Raylib.CloseWindow();
+            return ExitCodes.Failure;
+        }
+
+        var audio = RaylibAudioDevice.Open();
+        var library = clipsTask.GetAwaiter().GetResult();
+        Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {library.SynthesisTime.TotalMilliseconds:0} ms");
+        var clips = SynthesizedClips.ToAudioClips(library);
+        foreach (var clip in clips.Values)
+        {
+            audio.LoadClip(clip);
+        }
+
+        // The loop drives the device (an engine world does it in its audio system), so the
+        // host never updates it a second time.
+        var loop = createLoop(new WindowServices(text, audio, clips));
+        var meter = new FrameAllocationMeter();
+        var code = RunFrames(loop, options, meter, out var frames, out var guard);
+
+        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
+        {
+            code = ExitCodes.Failure;
+        }
+
+        (loop as IDisposable)?.Dispose();
+        text.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    /// <summary>Called from inside raylib when the window cannot open: returning would crash, so
+    /// this ends the process with the one explaining line.</summary>
+    private void FailWindowStartup(string glfwMessage)
+    {
+        Log.Debug($"window: {glfwMessage}");
+        _error.WriteLine(DisplayProbe.Message("OpenGL could not start on this display"));
+        _error.Flush();
+        Environment.Exit(ExitCodes.NoDisplay);
+    }
+
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
+    {
+        guard = new FrameGuard();
+        Action<float> update = loop.Update;
+        Action draw = loop.Draw;
+        var clock = Stopwatch.StartNew();
+        frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            guard.Run(update, frameSeconds);
+
+            Raylib.BeginDrawing();
+            guard.Run(draw);
+            frames++;
+            meter.Sample(frames);
+            if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
+            {
+                // Read the back buffer before it is swapped away.
+                var saved = SaveScreenshot(path);
+                Raylib.EndDrawing();
+                return saved ? ExitCodes.Success : ExitCodes.Failure;
+            }
+
+            Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                // Scripts that drive the window wait for this line before sending input.
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"window: first frame drawn, {sinceStart.TotalMilliseconds:0} ms after the process started");
+            }
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Error("the window was closed before the screenshot was taken");
+            return ExitCodes.Failure;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // Drawing is batched; what is still queued is not in the framebuffer yet.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"could not save the screenshot to '{path}'");
+        }
+
+        return saved;
+    }
+}
