@@ -148,6 +148,28 @@ public sealed class EnemyTemplateTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("demon")]
+    [InlineData("noiseman")]
+    [InlineData("turret")]
+    public void A_shooter_hits_the_soldier_with_its_projectiles_and_spares_itself(string name)
+    {
+        Floor();
+        var soldier = Soldier(new Vector3(6f, 0f, 0f));
+        soldier.GameObject.Layer = LayerMask.Player;
+        var capsule = soldier.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var copy = _world.Instantiate(_templates[name], new Vector3(-2f, 0f, 0f), Quaternion.Identity);
+        var own = copy.GetComponent<Damagable>()!;
+
+        _world.StepSeconds(6f, 1f / 60f);
+
+        Assert.True(soldier.getHealthAsScalar() < 1f, $"{name} never hit the soldier");
+        Assert.Equal(1f, own.getHealthAsScalar());
+    }
+
     private void Floor()
     {
         var floor = _world.CreateObject("Floor");

@@ -20,7 +20,7 @@ internal static class BossTemplate
     [
         new(ProjectileSpeed: 7f, Cooldown: 1.2f, Damage: 10f, Pellets: 3, Spread: 30f, ProjectileRadius: 0.35f),
         new(ProjectileSpeed: 8f, Cooldown: 1f, Damage: 10f, Pellets: 5, Spread: 50f, ProjectileRadius: 0.35f),
-        new(ProjectileSpeed: 10f, Cooldown: 0.5f, Damage: 8f, Pellets: 2, Spread: 12f, ProjectileRadius: 0.25f, Bolt: true),
+        new(ProjectileSpeed: 10f, Cooldown: 0.6f, Damage: 7f, Pellets: 3, Spread: 16f, ProjectileRadius: 0.25f, Bolt: true),
         new(ProjectileSpeed: 11f, Cooldown: 0.25f, Damage: 6f, ProjectileRadius: 0.22f, Bolt: true),
     ];
 

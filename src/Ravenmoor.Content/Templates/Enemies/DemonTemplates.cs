@@ -21,8 +21,9 @@ internal static class DemonTemplates
         Health: 50f, Speed: 3.2f, Acceleration: 16f, AttackRange: 8f, AttackTime: 1.2f,
         AttackDamage: 0f, HitTime: 0.15f, Exp: 30, Radius: 0.45f, Height: 1.9f);
 
-    // Two bolts in a narrow fan, so standing still is punished but sidestepping works.
-    public static readonly GunTuning NoiseGun = new(ProjectileSpeed: 8f, Cooldown: 1f, Damage: 6f, Pellets: 2, Spread: 14f, ProjectileRadius: 0.2f, Bolt: true);
+    // Three bolts in a fan: the middle one finds a soldier who stands still, the outer ones
+    // one who sidesteps only a little.
+    public static readonly GunTuning NoiseGun = new(ProjectileSpeed: 8f, Cooldown: 1.2f, Damage: 5f, Pellets: 3, Spread: 20f, ProjectileRadius: 0.2f, Bolt: true);
 
     // Seconds the shield stays up, then down, then up…
     public const float NoiseShieldPeriod = 2.5f;

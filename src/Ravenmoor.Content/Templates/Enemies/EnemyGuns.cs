@@ -23,6 +23,10 @@ internal sealed record GunTuning(
 /// </summary>
 internal sealed class EnemyGuns
 {
+    /// <summary>The layer of enemy shots: they pass through enemies (no friendly fire in a
+    /// crowd, no shooter hit by its own muzzle) and through the soldier's shots.</summary>
+    public const int ShotLayer = 14;
+
     /// <summary>Clip names the audio side registers; a missing clip just stays silent.</summary>
     public const string FireSound = "enemy_fire";
     public const string BoltSound = "enemy_bolt";
@@ -36,6 +40,10 @@ internal sealed class EnemyGuns
         _world = world;
         _palette = palette;
         _effects = effects;
+        var layers = PhysicsWorld.Of(world).LayerCollision;
+        layers.IgnoreLayerCollision(ShotLayer, LayerMask.Enemy);
+        layers.IgnoreLayerCollision(ShotLayer, ShotLayer);
+        layers.IgnoreLayerCollision(ShotLayer, LayerMask.Projectile);
     }
 
     /// <summary>A gun on a child of <paramref name="parent"/> at hand height, with its own
@@ -66,7 +74,7 @@ internal sealed class EnemyGuns
     private GameObject Projectile(string name, GunTuning tuning)
     {
         var shot = _world.CreateTemplate(name);
-        shot.Layer = LayerMask.Projectile;
+        shot.Layer = ShotLayer;
         var body = shot.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
