@@ -17,6 +17,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(world);
         var rooms = RoomFolder.Load(roomsDirectory ?? RoomFolder.DefaultDirectory);
+        enemies ??= new RoomEnemies();
         var scenes = world.Scenes;
         scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
         scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.UI;
@@ -52,7 +53,8 @@ internal static class HudBuilder
         fadeImage.Color = Color.Clear;
         fadeImage.RaycastTarget = false;
 
-        return new Hud(canvas, move, aim, FloatingTextTemplate(world), gameOver);
+        var floatingText = TemplateCache.Of(world).GetOrBuild("FloatingText", () => FloatingTextTemplate(world).GameObject);
+        return new Hud(canvas, move, aim, floatingText.GetComponent<FloatingText>()!, gameOver);
     }
 
     private static void BuildHealth(World world, Transform panel)

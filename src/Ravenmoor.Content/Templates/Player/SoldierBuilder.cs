@@ -33,7 +33,7 @@ internal static class SoldierBuilder
         health.maxMana = SoldierTuning.MaxMana;
         health.manaRegen = SoldierTuning.ManaRegen;
         health.rocketScalar = SoldierTuning.RocketScalar;
-        health.destroyTime = float.PositiveInfinity;
+        health.destroyTime = SoldierTuning.BodyStays;
         go.AddComponent<Animator>();
         var voice = go.AddComponent<AudioSource>();
         voice.Volume = 0.8f;

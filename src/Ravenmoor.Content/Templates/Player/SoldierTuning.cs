@@ -18,6 +18,10 @@ internal static class SoldierTuning
     /// <summary>His own rockets and grenades at his feet hurt him a tenth as much.</summary>
     public const float RocketScalar = 0.1f;
 
+    /// <summary>Seconds the fallen soldier lies there before his object goes (the health readout
+    /// then says "Dead"); the scene restarts a second after that.</summary>
+    public const float BodyStays = 2f;
+
     public const float Radius = 0.5f;
     public const float Height = 1.8f;
 

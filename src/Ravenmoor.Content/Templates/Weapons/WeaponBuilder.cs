@@ -12,7 +12,7 @@ namespace Ravenmoor.Content.Templates.Weapons;
 internal static class WeaponBuilder
 {
     /// <summary>The layer of the soldier's projectiles: they pass through him and his pickups.</summary>
-    public const int PlayerProjectileLayer = 14;
+    public const int PlayerProjectileLayer = 16;
 
     /// <summary>What the soldier's rays and beams can hit: enemies and full-height walls (low
     /// cover is under the line of fire).</summary>
@@ -60,7 +60,8 @@ internal static class WeaponBuilder
         if (tuning.Projectile is { } projectile)
         {
             weapon.projectileSpeed = projectile.Speed;
-            weapon.projectileTemplate = BuildProjectile(world, tuning, projectile, palette, effects);
+            weapon.projectileTemplate = TemplateCache.Of(world).GetOrBuild(
+                $"{tuning.Name} shot", () => BuildProjectile(world, tuning, projectile, palette, effects));
         }
 
         BuildModel(world, go.Transform, tuning, palette);
