@@ -14,7 +14,9 @@ namespace Ravenmoor.Content.Autopilot;
 public sealed class ArenaAutopilot
 {
     private const int Directions = 16;
-    private const float LookAhead = 2.5f;
+    private const int SteerEveryFrames = 8;
+    private const float LookAhead = 4f;
+    private const float ShortLookAhead = 1.5f;
     private const float Clearance = 0.55f;
     private const float DangerRadius = 9f;
     private const float PickupReach = 18f;
@@ -34,6 +36,9 @@ public sealed class ArenaAutopilot
     private int _fieldCell = -1;
     private Vector3 _heading;
     private IsometricPlayer? _player;
+    private float _orbit = 1f;
+    private int _framesSinceSteer;
+    private int _orbitFrames;
 
     public ArenaAutopilot(World world)
     {
@@ -70,7 +75,17 @@ public sealed class ArenaAutopilot
 
         var target = NearestEnemyInSight(position, out var distance);
         Aim(position, target, distance);
-        _move.Axis = grid is null ? Vector2.Zero : Steer(grid, position);
+        if (grid is null)
+        {
+            _move.Axis = Vector2.Zero;
+        }
+        else if (++_framesSinceSteer >= SteerEveryFrames || !Walkable(grid, position, position + (_heading * ShortLookAhead), _heading))
+        {
+            // A decision holds for a few frames, like a player's: deciding every frame makes
+            // the choice flicker on the edges of the walkable cells.
+            _framesSinceSteer = 0;
+            _move.Axis = Steer(grid, position);
+        }
     }
 
     private NavGrid? Grid()
@@ -152,59 +167,93 @@ public sealed class ArenaAutopilot
         _aim.Pressed = facing > FacingToFire && !(blast && distance < MinRocketDistance);
     }
 
-    /// <summary>Scores sixteen headings: open floor, away from enemies, toward a pickup when it
-    /// is safe, and a little toward the last heading so the soldier does not dither.</summary>
+    /// <summary>Picks, of sixteen walkable headings, the one closest to what the soldier wants:
+    /// away from the walkers near him (the nearer, the stronger), toward a weapon when it is safe,
+    /// around the middle of the room otherwise, on open floor, and a little along his last
+    /// heading so he does not dither.</summary>
     private Vector2 Steer(NavGrid grid, Vector3 position)
     {
+        var flee = Vector3.Zero;
         var nearestEnemy = float.PositiveInfinity;
         foreach (var enemy in _enemies)
         {
-            nearestEnemy = MathF.Min(nearestEnemy, Vector3.Distance(position, enemy));
+            var away = (position - enemy) with { Y = 0f };
+            var d = MathF.Max(0.5f, away.Length());
+            nearestEnemy = MathF.Min(nearestEnemy, d);
+            if (d < DangerRadius)
+            {
+                flee += away / (d * d) * 6f;
+            }
         }
 
+        var want = flee;
         var pickupWay = nearestEnemy > SafeForPickup ? PickupWaypoint(grid, position) : null;
+        if (pickupWay is { } way)
+        {
+            want += Vector3.Normalize((way - position) with { Y = 0f }) * 1.5f;
+        }
+
+        // Circle the middle of the room: walls and corners are where walkers pin a soldier, and
+        // an orbit keeps the crowd behind him. The pull inward grows with the distance.
+        var toCentre = -position with { Y = 0f };
+        var fromCentre = toCentre.Length();
+        if (fromCentre > 1f)
+        {
+            var inward = toCentre / fromCentre;
+            want += (inward * (0.06f * fromCentre)) + (new Vector3(-inward.Z, 0f, inward.X) * (_orbit * 0.6f));
+        }
+
+        want += _heading * 0.5f;
+        var wantLength = want.Length();
+        var wanted = wantLength > 1e-4f ? want / wantLength : Vector3.Zero;
         var bestScore = float.NegativeInfinity;
         var best = Vector3.Zero;
         for (var i = 0; i < Directions; i++)
         {
             var angle = i * MathF.Tau / Directions;
             var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            var end = position + (direction * LookAhead);
+            var end = position + (direction * ShortLookAhead);
             if (!Walkable(grid, position, end, direction))
             {
                 continue;
             }
 
-            var score = Openness(grid, end) * 0.4f;
+            // A heading that stays open for longer is worth more: it does not lead into a pocket.
+            var far = position + (direction * LookAhead);
+            var score = (2f * Vector3.Dot(direction, wanted)) + (0.15f * Openness(grid, end))
+                + (Walkable(grid, position, far, direction) ? 1f : 0f);
             foreach (var enemy in _enemies)
             {
-                var d = Vector3.Distance(end, enemy);
-                if (d < DangerRadius)
+                // Never step into a walker's reach.
+                if (Vector3.DistanceSquared(end, enemy) < 4f)
                 {
-                    score -= 6f / MathF.Max(0.5f, d);
+                    score -= 3f;
                 }
             }
 
-            if (pickupWay is { } way)
-            {
-                score += 3f * Vector3.Dot(direction, Vector3.Normalize(way - position));
-            }
-            else if (_enemies.Count == 0 || nearestEnemy > DangerRadius)
-            {
-                // Nothing close: drift back toward the middle of the room, where there is room to turn.
-                var toCentre = -position with { Y = 0f };
-                if (toCentre.LengthSquared() > 4f)
-                {
-                    score += 0.8f * Vector3.Dot(direction, Vector3.Normalize(toCentre));
-                }
-            }
-
-            score += 0.6f * Vector3.Dot(direction, _heading);
             if (score > bestScore)
             {
                 bestScore = score;
                 best = direction;
             }
+        }
+
+        if (best == Vector3.Zero)
+        {
+            // Boxed in on the grid: head for the nearest walkable cell.
+            var cell = grid.NearestWalkable(position, 6);
+            if (cell >= 0)
+            {
+                var toCell = (grid.CellCenter(cell) - position) with { Y = 0f };
+                best = toCell.LengthSquared() > 1e-6f ? Vector3.Normalize(toCell) : Vector3.Zero;
+            }
+        }
+
+        // Now and then the orbit turns the other way, so the crowd cannot settle into its path.
+        if (++_orbitFrames > 900 / SteerEveryFrames)
+        {
+            _orbitFrames = 0;
+            _orbit = -_orbit;
         }
 
         _heading = best;
@@ -213,8 +262,11 @@ public sealed class ArenaAutopilot
 
     private static bool Walkable(NavGrid grid, Vector3 from, Vector3 to, Vector3 direction)
     {
+        // Standing at a wall the soldier's own cell may count as blocked (the grid keeps a margin
+        // around obstacles): the straight-line test starts a little way along the heading.
         var side = new Vector3(direction.Z, 0f, -direction.X) * Clearance;
-        return grid.LineOfSight(from, to) && grid.IsWalkable(to + side) && grid.IsWalkable(to - side)
+        var from2 = grid.IsWalkable(from) ? from : from + (direction * 0.75f);
+        return grid.LineOfSight(from2, to) && grid.IsWalkable(to + side) && grid.IsWalkable(to - side)
             && grid.IsWalkable(to + (direction * Clearance));
     }
 
@@ -225,7 +277,7 @@ public sealed class ArenaAutopilot
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.Tau / 8f;
-            if (grid.IsWalkable(point + (new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 1.5f)))
+            if (grid.IsWalkable(point + (new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 2f)))
             {
                 free++;
             }

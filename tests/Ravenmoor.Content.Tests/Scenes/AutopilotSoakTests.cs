@@ -1,15 +1,23 @@
 using Ravenmoor.Content.Autopilot;
+using Ravenmoor.Content.Scenes;
 using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
 using Xunit.Abstractions;
 
 namespace Ravenmoor.Content.Tests.Scenes;
 
-/// <summary>The whole game scene played by the autopilot, as a player would leave it running.</summary>
+/// <summary>The whole game played by the autopilot with a fixed seed, as a player would leave
+/// it running: boot, menu, the game scene, deaths and restarts.</summary>
 [Collection(ContentStatics.Name)]
 public sealed class AutopilotSoakTests(ITestOutputHelper output)
 {
-    private const int FramesPerMinute = 60 * 60;
+    private const int FramesPerSecond = 60;
+    private const int FramesPerMinute = 60 * FramesPerSecond;
+
+    // The heap is sampled every two seconds over the ten seconds after the mark, and the
+    // smallest sample kept: a blast or a crowd alive at one instant is not a leak.
+    private const int SampleEveryFrames = 2 * FramesPerSecond;
+    private const int Samples = 6;
 
     [Fact]
     public void Ten_minutes_of_autopilot_play_throw_nothing_count_kills_keep_the_soldier_in_the_room_and_leak_nothing()
@@ -20,17 +28,23 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
         var lifeStart = 0.0;
         world.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == Ravenmoor.Content.Scenes.SceneNames.Game && world.Time.Time > 1.0)
+            if (scene.Name == SceneNames.Game)
             {
-                lives.Add(world.Time.Time - lifeStart);
+                // A life lasts from one load of the game scene to the next (death and the
+                // restart delay included).
+                if (world.Time.Time > 1.0)
+                {
+                    lives.Add(world.Time.Time - lifeStart);
+                }
+
                 lifeStart = world.Time.Time;
             }
         };
         world.Scenes.LoadSceneNow(0);
         var pilot = new ArenaAutopilot(world);
         var (minX, minZ, maxX, maxZ) = game.Rooms[0].Bounds;
-        long heapAtMinuteOne = 0;
-        long heapAtMinuteNine = 0;
+        var heapAtMinuteOne = long.MaxValue;
+        var heapAtMinuteNine = long.MaxValue;
         var kills = 0;
         var lastKilled = 0;
         var outside = 0;
@@ -44,28 +58,39 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
             kills += killed >= lastKilled ? killed - lastKilled : killed;
             lastKilled = killed;
 
-            var p = world.Find("Player")?.Transform.Position;
-            if (p is { } at && !(at.X > minX && at.X < maxX && at.Z > minZ && at.Z < maxZ))
+            var player = world.Find("Player");
+            if (player is not null)
             {
-                outside++;
+                var p = player.Transform.Position;
+                if (!(p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ))
+                {
+                    outside++;
+                }
             }
 
-            if (frame == FramesPerMinute)
+            if (IsSample(frame, 1))
             {
-                heapAtMinuteOne = SettledHeap();
+                heapAtMinuteOne = Math.Min(heapAtMinuteOne, SettledHeap());
             }
-            else if (frame == 9 * FramesPerMinute)
+            else if (IsSample(frame, 9))
             {
-                heapAtMinuteNine = SettledHeap();
+                heapAtMinuteNine = Math.Min(heapAtMinuteNine, SettledHeap());
             }
         }
 
+        lives.Add(world.Time.Time - lifeStart);
         var sorted = lives.Order().ToList();
-        output.WriteLine($"kills {kills}, lives ended {lives.Count}, median life {(sorted.Count > 0 ? sorted[sorted.Count / 2] : 600):0} s, heap {heapAtMinuteOne} -> {heapAtMinuteNine}");
+        output.WriteLine($"kills {kills}, lives {lives.Count}, median life {sorted[sorted.Count / 2]:0} s ({string.Join(", ", lives.Select(l => l.ToString("0")))}), heap {heapAtMinuteOne} -> {heapAtMinuteNine}");
         Assert.Equal(0, world.ExceptionCount);
         Assert.Equal(0, outside);
         Assert.True(kills > 0, "the autopilot killed nothing in ten minutes");
         Assert.InRange(heapAtMinuteNine, 0, heapAtMinuteOne * 1.1);
+    }
+
+    private static bool IsSample(int frame, int minute)
+    {
+        var since = frame - (minute * FramesPerMinute);
+        return since >= 0 && since < Samples * SampleEveryFrames && since % SampleEveryFrames == 0;
     }
 
     private static long SettledHeap()
