@@ -26,6 +26,11 @@ public sealed class Autopilot
     /// <summary>Keeps this far from the room's middle while circling it.</summary>
     public const float OrbitRadius = 6f;
 
+    /// <summary>Walls closer than this push the bot back into the open.</summary>
+    public const float WallFeelerLength = 3.5f;
+
+    private static readonly Vector3[] Feelers = MakeFeelers(12);
+
     private readonly List<NavMeshAgent> _agents = [];
     private GameObject? _player;
     private float _orbitSign = 1f;
@@ -77,7 +82,7 @@ public sealed class Autopilot
             }
         }
 
-        Move.Axis = Steer(me, away, nearest, nearestDistance);
+        Move.Axis = Steer(me, away + WallPush(world, _player.Transform.Position), nearest, nearestDistance);
         if (nearestDistance < float.MaxValue && nearest.LengthSquared() > 1e-6f)
         {
             Aim.Axis = Vector2.Normalize(nearest);
@@ -111,6 +116,36 @@ public sealed class Autopilot
         }
 
         return steer.LengthSquared() > 1e-6f ? Vector2.Normalize(steer) : Vector2.Zero;
+    }
+
+    /// <summary>Feels around at chest height for walls and pillars; nearer ones push harder.</summary>
+    private static Vector2 WallPush(World world, Vector3 position)
+    {
+        var physics = world.Physics();
+        var origin = position + new Vector3(0f, 1f, 0f);
+        var push = Vector2.Zero;
+        foreach (var feeler in Feelers)
+        {
+            if (physics.Raycast(origin, feeler, out var hit, WallFeelerLength, 1 << LayerMask.Wall))
+            {
+                var k = 1f - (hit.Distance / WallFeelerLength);
+                push -= new Vector2(feeler.X, feeler.Z) * (k * k * 0.5f);
+            }
+        }
+
+        return push;
+    }
+
+    private static Vector3[] MakeFeelers(int count)
+    {
+        var feelers = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / count);
+            feelers[i] = new Vector3(sin, 0f, cos);
+        }
+
+        return feelers;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

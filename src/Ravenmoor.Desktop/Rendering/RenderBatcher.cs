@@ -29,7 +29,6 @@ public sealed class RenderBatcher
     private readonly Dictionary<BatchKey, RenderBatch> _cache = [];
     private readonly List<RenderBatch> _batches = [];
     private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
-    private readonly Comparison<RenderBatch> _order = CompareBatches;
 
     /// <summary>This frame's non-empty batches: opaque first, then ground marks, then the
     /// transparent ones by sorting order.</summary>
@@ -63,7 +62,7 @@ public sealed class RenderBatcher
             AddDecal(decal);
         }
 
-        _batches.Sort(_order);
+        _batches.Sort(BatchOrder.Instance);
     }
 
     /// <summary>The colour a renderer draws with: material colour times tint, the overlay
@@ -219,6 +218,14 @@ public sealed class RenderBatcher
     }
 
     private static int RingKeyOf(float innerRadius) => (int)MathF.Round(Math.Clamp(innerRadius, 0.01f, 0.99f) * 100f);
+
+    /// <summary>A comparer object, not a lambda: List.Sort with a comparison wraps it anew each call.</summary>
+    private sealed class BatchOrder : IComparer<RenderBatch>
+    {
+        public static readonly BatchOrder Instance = new();
+
+        public int Compare(RenderBatch? a, RenderBatch? b) => CompareBatches(a!, b!);
+    }
 
     private static int CompareBatches(RenderBatch a, RenderBatch b)
     {
