@@ -20,6 +20,10 @@ public sealed class SandboxCameraRig : Component
 
     public Transform? Target { get; set; }
 
+    /// <summary>Where the point looked at may go (min x, z and max x, z); null for anywhere.
+    /// Keeps the view on the room near its walls instead of on the dark outside.</summary>
+    public (Vector2 Min, Vector2 Max)? FocusBounds { get; set; }
+
     protected override void LateUpdate()
     {
         if (Target is null || Target.GameObject.IsDestroyed)
@@ -29,6 +33,12 @@ public sealed class SandboxCameraRig : Component
 
         var ahead = Vec3.Flat(Target.Forward) * LookAhead;
         var goal = Target.Position + ahead;
+        if (FocusBounds is { } bounds)
+        {
+            goal.X = Math.Clamp(goal.X, bounds.Min.X, bounds.Max.X);
+            goal.Z = Math.Clamp(goal.Z, bounds.Min.Y, bounds.Max.Y);
+        }
+
         var t = _placed ? 1f - MathF.Exp(-FollowRate * Time.UnscaledDeltaTime) : 1f;
         _placed = true;
         _focus = Vector3.Lerp(_focus, goal, t);

@@ -21,6 +21,7 @@ public static class SandboxScene
     public const float HalfWidth = 20f;
     public const float HalfDepth = 15f;
     public const float WallHeight = 2.6f;
+    public const float NearWallHeight = 0.7f;
     public const string PlayerTag = "Player";
 
     public static void Build(Scene scene, int enemies = ContentOptions.DefaultSandboxEnemies)
@@ -31,7 +32,7 @@ public static class SandboxScene
         var effects = new SandboxEffects(look);
 
         var settings = RenderWorld.Of(world).Settings;
-        settings.AmbientColor = new Color(0.42f, 0.44f, 0.50f);
+        settings.AmbientColor = new Color(0.36f, 0.38f, 0.45f);
         settings.AmbientIntensity = 1f;
         NavigationSystem.Of(world).BakeSettings.Bounds = (new Vector2(-HalfWidth, -HalfDepth), new Vector2(HalfWidth, HalfDepth));
         NavigationSystem.Of(world).BakeSettings.AgentRadius = 0.45f;
@@ -42,7 +43,7 @@ public static class SandboxScene
         sun.Transform.Rotation = Quat.Euler(52f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.1f;
+        light.Intensity = 1f;
 
         var (move, aim) = BuildHud(scene, out var hud);
         var soldier = BuildSoldier(scene, look, effects, move, aim);
@@ -64,7 +65,9 @@ public static class SandboxScene
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 200f;
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.09f);
-        cameraObject.AddComponent<SandboxCameraRig>().Target = soldier.Transform;
+        var rig = cameraObject.AddComponent<SandboxCameraRig>();
+        rig.Target = soldier.Transform;
+        rig.FocusBounds = (new Vector2(-HalfWidth + 12f, -HalfDepth + 6f), new Vector2(HalfWidth - 12f, HalfDepth - 5f));
     }
 
     private static void BuildArena(Scene scene, SandboxLook look)
@@ -88,7 +91,8 @@ public static class SandboxScene
 
         const float t = 1f;
         Block(scene, look.Concrete, "Wall N", new Vector3(0f, 0f, HalfDepth + (t / 2f)), new Vector3((2f * HalfWidth) + (2f * t), WallHeight, t));
-        Block(scene, look.Concrete, "Wall S", new Vector3(0f, 0f, -HalfDepth - (t / 2f)), new Vector3((2f * HalfWidth) + (2f * t), WallHeight, t));
+        // The wall between the camera and the room stays low: a tall one would hide the soldier.
+        Block(scene, look.Concrete, "Wall S", new Vector3(0f, 0f, -HalfDepth - (t / 2f)), new Vector3((2f * HalfWidth) + (2f * t), NearWallHeight, t));
         Block(scene, look.Concrete, "Wall E", new Vector3(HalfWidth + (t / 2f), 0f, 0f), new Vector3(t, WallHeight, 2f * HalfDepth));
         Block(scene, look.Concrete, "Wall W", new Vector3(-HalfWidth - (t / 2f), 0f, 0f), new Vector3(t, WallHeight, 2f * HalfDepth));
 
@@ -145,10 +149,16 @@ public static class SandboxScene
         Part(scene, root, look.Olive, PrimitiveMesh.Capsule, new Vector3(0f, 0.78f, 0f), new Vector3(0.9f, 1.5f, 0.9f), ShadowMode.Blob, 0.65f);
         Part(scene, root, look.Skin, PrimitiveMesh.Sphere, new Vector3(0f, 1.72f, 0.02f), new Vector3(0.46f, 0.46f, 0.46f));
         Part(scene, root, look.Helmet, PrimitiveMesh.Sphere, new Vector3(0f, 1.85f, -0.02f), new Vector3(0.56f, 0.34f, 0.58f));
-        Part(scene, root, look.GunMetal, PrimitiveMesh.Box, new Vector3(0.32f, 1.1f, 0.5f), new Vector3(0.14f, 0.16f, 0.95f));
-        Part(scene, root, look.Olive, PrimitiveMesh.Box, new Vector3(0.32f, 1.1f, 0.12f), new Vector3(0.2f, 0.2f, 0.4f));
+        Part(scene, root, look.GunMetal, PrimitiveMesh.Box, new Vector3(0.4f, 1.15f, 0.62f), new Vector3(0.16f, 0.18f, 1.2f));
+        Part(scene, root, look.Olive, PrimitiveMesh.Box, new Vector3(0.4f, 1.1f, 0.15f), new Vector3(0.22f, 0.22f, 0.45f));
+        var marker = root.AddComponent<MeshRenderer>();
+        marker.Mesh = PrimitiveMesh.Ring;
+        marker.InnerRadius = 0.82f;
+        marker.Size = new Vector3(1.7f, 1f, 1.7f);
+        marker.LocalOffset = new Vector3(0f, 0.03f, 0f);
+        marker.Material = look.Marker;
         var muzzle = scene.CreateObject("Muzzle", root.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0.32f, 1.1f, 1.0f);
+        muzzle.Transform.LocalPosition = new Vector3(0.4f, 1.15f, 1.25f);
 
         var soldier = root.AddComponent<SandboxSoldier>();
         soldier.MoveStick = move;
@@ -218,10 +228,14 @@ public static class SandboxScene
         fillImage.FillAmount = 1f;
         Label(scene, panel, "Mana", "血量：100 · 法力：80", 22f, new Vector2(0f, 1f), new Vector2(280f, 30f), new Vector2(12f, -56f), new Color(0.75f, 0.85f, 1f));
 
+        // Dark backings wherever a label can sit over a crowd or a light wall.
+        Panel(scene, canvas, "Title panel", new Vector2(0.5f, 1f), new Vector2(440f, 96f), new Vector2(0f, -8f), new Color(0f, 0f, 0f, 0.45f));
+        Panel(scene, canvas, "Shots panel", new Vector2(1f, 1f), new Vector2(170f, 80f), new Vector2(-12f, -10f), new Color(0f, 0f, 0f, 0.45f));
+        Panel(scene, canvas, "Controls panel", new Vector2(0f, 0f), new Vector2(640f, 34f), new Vector2(12f, 10f), new Color(0f, 0f, 0f, 0.55f));
         Label(scene, canvas, "Title", "Sandbox · Level 1", 36f, new Vector2(0.5f, 1f), new Vector2(600f, 44f), new Vector2(0f, -12f), Color.White, TextAnchor.UpperCenter);
         var crowdLabel = Label(scene, canvas, "Crowd", string.Empty, 26f, new Vector2(0.5f, 1f), new Vector2(600f, 34f), new Vector2(0f, -58f), new Color(0.6f, 0.92f, 0.6f), TextAnchor.UpperCenter);
         var shotsLabel = Label(scene, canvas, "Shots", string.Empty, 26f, new Vector2(1f, 1f), new Vector2(300f, 70f), new Vector2(-20f, -16f), Color.White, TextAnchor.UpperRight);
-        Label(scene, canvas, "Controls", "WASD move · mouse aims · left button fires · F11 full screen", 20f, new Vector2(0f, 0f), new Vector2(900f, 28f), new Vector2(20f, 14f), new Color(0.85f, 0.85f, 0.85f));
+        Label(scene, canvas, "Controls", "WASD move · mouse aims · left button fires · F11 full screen", 20f, new Vector2(0f, 0f), new Vector2(620f, 28f), new Vector2(22f, 14f), new Color(0.88f, 0.88f, 0.88f));
 
         var move = Stick(scene, canvas, "moveBar", new Vector2(0f, 0f), new Vector2(110f, 130f));
         var aim = Stick(scene, canvas, "shootBar", new Vector2(1f, 0f), new Vector2(-110f, 130f));

@@ -6,6 +6,9 @@ public enum DrawMesh
 {
     Cube,
     Sphere,
+
+    /// <summary>The upper half of the sphere, its flat side at y = 0 (a capsule's caps).</summary>
+    Dome,
     Cylinder,
     Cone,
     Plane,

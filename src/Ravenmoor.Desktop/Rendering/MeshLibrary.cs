@@ -9,7 +9,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class MeshLibrary : IDisposable
 {
-    private const int Slices = 20;
+    // Low enough for a crowd of hundreds under a software rasteriser, round enough at the zoom.
+    private const int Slices = 11;
     private const int RingSegments = 40;
 
     private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
@@ -18,11 +19,12 @@ public sealed unsafe class MeshLibrary : IDisposable
     public MeshLibrary()
     {
         _meshes[(int)DrawMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 12, Slices);
+        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 7, Slices);
+        _meshes[(int)DrawMesh.Dome] = Raylib.GenMeshHemiSphere(0.5f, 4, Slices);
         _meshes[(int)DrawMesh.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)DrawMesh.Disc] = Raylib.GenMeshPoly(28, 0.5f);
+        _meshes[(int)DrawMesh.Disc] = Raylib.GenMeshPoly(18, 0.5f);
     }
 
     public Mesh Get(DrawMesh mesh, int ringKey)

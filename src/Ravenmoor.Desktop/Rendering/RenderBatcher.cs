@@ -29,6 +29,7 @@ public sealed class RenderBatcher
     private readonly Dictionary<BatchKey, RenderBatch> _cache = [];
     private readonly List<RenderBatch> _batches = [];
     private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
+    private ViewVolume _view;
 
     /// <summary>This frame's non-empty batches: opaque first, then ground marks, then the
     /// transparent ones by sorting order.</summary>
@@ -36,7 +37,11 @@ public sealed class RenderBatcher
 
     public int InstanceCount { get; private set; }
 
-    public void Build(RenderWorld render)
+    /// <summary>Renderers left out because the camera cannot see them.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <param name="view">The camera's volume; the default value keeps everything.</param>
+    public void Build(RenderWorld render, ViewVolume view = default)
     {
         ArgumentNullException.ThrowIfNull(render);
         foreach (var batch in _batches)
@@ -47,6 +52,8 @@ public sealed class RenderBatcher
         _batches.Clear();
         _poses.Clear();
         InstanceCount = 0;
+        CulledCount = 0;
+        _view = view;
         if (_cache.Count > MaxCachedBatches)
         {
             _cache.Clear();
@@ -83,6 +90,12 @@ public sealed class RenderBatcher
         var transparent = material is { Transparent: true };
         if (transparent && color.W <= 0.002f)
         {
+            return;
+        }
+
+        if (_view.IsSet && !_view.Sees(renderer.WorldCenter, BoundingRadius(renderer)))
+        {
+            CulledCount++;
             return;
         }
 
@@ -138,10 +151,11 @@ public sealed class RenderBatcher
         var radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
         var height = MathF.Max(MathF.Abs(size.Y), 2f * radius);
         var body = height - (2f * radius);
-        var spheres = Batch(DrawMesh.Sphere, 0, material, color, pass, order, unlit);
+        // Two domes, the lower one turned over; half a sphere each is all that shows.
+        var caps = Batch(DrawMesh.Dome, 0, material, color, pass, order, unlit);
         var ball = Matrix4x4.CreateScale(2f * radius);
-        spheres.Add(ball * Matrix4x4.CreateTranslation(0f, (height * 0.5f) - radius, 0f) * place);
-        spheres.Add(ball * Matrix4x4.CreateTranslation(0f, radius - (height * 0.5f), 0f) * place);
+        caps.Add(ball * Matrix4x4.CreateTranslation(0f, (height * 0.5f) - radius, 0f) * place);
+        caps.Add(ball * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, radius - (height * 0.5f), 0f) * place);
         if (body > 1e-4f)
         {
             Batch(DrawMesh.Cylinder, 0, material, color, pass, order, unlit)
@@ -160,12 +174,26 @@ public sealed class RenderBatcher
             return;
         }
 
+        if (_view.IsSet && !_view.Sees(placement.Center, 0.5f * MathF.Max(placement.Size.X, placement.Size.Y)))
+        {
+            CulledCount++;
+            return;
+        }
+
         var mesh = decal.Shape == DecalShape.Disc ? DrawMesh.Disc : DrawMesh.Plane;
         Batch(mesh, 0, material, color with { W = alpha }, RenderPass.Ground, decal.SortingOrder, unlit: true)
             .Add(Matrix4x4.CreateScale(placement.Size.X, 1f, placement.Size.Y)
                 * Matrix4x4.CreateRotationY(placement.YawDegrees * Mathf.Deg2Rad)
                 * Matrix4x4.CreateTranslation(placement.Center));
         InstanceCount++;
+    }
+
+    /// <summary>A sphere round the shape, with room for a pose to tip it over.</summary>
+    private static float BoundingRadius(MeshRenderer renderer)
+    {
+        var extent = renderer.Size * renderer.Transform.LossyScale;
+        var radius = 0.5f * extent.Length();
+        return renderer.Animator is null ? radius : radius + 1f;
     }
 
     private Matrix4x4 PoseOf(Animator? animator)

@@ -41,7 +41,7 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDirection);
             float diffuse = max(dot(n, l), 0.0);
-            float hemisphere = 0.7 + 0.3 * n.y;
+            float hemisphere = 0.8 + 0.2 * n.y;
             vec3 v = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18 * diffuse;
             vec3 lit = baseColor.rgb * (ambient * hemisphere + lightColor * diffuse) + lightColor * highlight;

@@ -108,7 +108,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
 
-        _batcher.Build(render);
+        _batcher.Build(render, new ViewVolume(camera));
         SetLighting(render, view.Position);
         var calls = 0;
         var groundPass = false;

@@ -71,17 +71,21 @@ public sealed class RenderBatcherTests : IDisposable
 
         var batches = Build();
 
-        var caps = Single(batches, DrawMesh.Sphere, _zombie);
+        var caps = Single(batches, DrawMesh.Dome, _zombie);
         Assert.Equal(2, caps.Count);
         var body = Single(batches, DrawMesh.Cylinder, _zombie).Instances[0];
 
-        // Radius 0.4 from the wider side: caps of diameter 0.8 at 1 ± 0.6, a body 1.2 tall.
+        // Radius 0.4 from the wider side: caps of diameter 0.8 based at 1 ± 0.6, the lower one
+        // turned over, and a body 1.2 tall.
         Assert.Equal(0.8f, Column(caps.Instances[0], 0).Length(), 4);
         Assert.Equal(0.8f, Column(caps.Instances[0], 1).Length(), 4);
         var capHeights = new[] { caps.Instances[0].M24, caps.Instances[1].M24 }.Order().ToArray();
         Assert.Equal(0.4f, capHeights[0], 4);
         Assert.Equal(1.6f, capHeights[1], 4);
         Assert.Equal(1.2f, Column(body, 1).Length(), 4);
+        var (lower, upper) = caps.Instances[0].M24 < caps.Instances[1].M24 ? (caps.Instances[0], caps.Instances[1]) : (caps.Instances[1], caps.Instances[0]);
+        Assert.Equal(0.8f, upper.M22, 4);
+        Assert.Equal(-0.8f, lower.M22, 4);
 
         var shadow = Assert.Single(batches, b => b.Mesh == DrawMesh.Disc);
         Assert.Equal(RenderPass.Ground, shadow.Pass);
@@ -149,6 +153,26 @@ public sealed class RenderBatcherTests : IDisposable
         // The body's centre went down and backward (world −z is render +z).
         Assert.True(fallen.M24 < 0.6f, $"centre still at height {fallen.M24}");
         Assert.True(fallen.M34 > 0.8f, $"centre not behind the feet: render z {fallen.M34}");
+    }
+
+    [Fact]
+    public void Only_what_the_camera_can_see_is_drawn()
+    {
+        var eye = _scene.CreateObject("camera");
+        eye.Transform.Position = new Vector3(0f, 10f, -10f);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        Mesh(PrimitiveMesh.Box, _zombie, Vector3.Zero);
+        Mesh(PrimitiveMesh.Box, _zombie, new Vector3(0f, 0f, -30f));
+        Mesh(PrimitiveMesh.Box, _zombie, new Vector3(40f, 0f, 0f));
+        Mesh(PrimitiveMesh.Box, _zombie, new Vector3(6.2f, 0f, 0f));
+
+        var batcher = new RenderBatcher();
+        batcher.Build(RenderWorld.Of(_world), new ViewVolume(camera));
+
+        Assert.Equal(2, batcher.Batches.Single().Count);
+        Assert.Equal(2, batcher.CulledCount);
     }
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
