@@ -15,6 +15,7 @@ public sealed class PointerInput
 {
     private Vector2? _last;
     private bool _down;
+    private bool _overUi;
 
     /// <summary>Set once the world exists; until then the aim reads nothing.</summary>
     public World? World { get; set; }
@@ -49,6 +50,9 @@ public sealed class PointerInput
             events.Submit(PointerEvent.FromTopLeft(PointerEventKind.Move, UIEventSystem.MousePointerId, mouse.X, mouse.Y, height));
         }
 
+        _overUi = events.IsPointerCaptured(UIEventSystem.MousePointerId)
+            || events.IsPointerOverUI(new Vector2(mouse.X, height - mouse.Y));
+
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != _down)
         {
@@ -77,22 +81,7 @@ public sealed class PointerInput
         return axis == Vector2.Zero ? null : axis;
     }
 
-    /// <summary>Whether the mouse is over the UI or pressed on it, so a click there is not a shot.</summary>
-    public bool PointerOverUi()
-    {
-        var world = World;
-        if (world is null)
-        {
-            return false;
-        }
-
-        var events = UIEventSystem.For(world);
-        if (events.IsPointerCaptured(UIEventSystem.MousePointerId))
-        {
-            return true;
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        return events.IsPointerOverUI(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
-    }
+    /// <summary>Whether the mouse is over the UI or pressed on it, so a click there is not a
+    /// shot; worked out once per frame in <see cref="BeforeStep"/> (the sticks ask often).</summary>
+    public bool PointerOverUi() => _overUi;
 }

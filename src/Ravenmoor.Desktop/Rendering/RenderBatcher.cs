@@ -69,7 +69,7 @@ public sealed class RenderBatcher
             AddDecal(decal);
         }
 
-        _batches.Sort(BatchOrder.Instance);
+        SortBatches();
     }
 
     /// <summary>The colour a renderer draws with: material colour times tint, the overlay
@@ -247,23 +247,34 @@ public sealed class RenderBatcher
 
     private static int RingKeyOf(float innerRadius) => (int)MathF.Round(Math.Clamp(innerRadius, 0.01f, 0.99f) * 100f);
 
-    /// <summary>A comparer object, not a lambda: List.Sort with a comparison wraps it anew each call.</summary>
-    private sealed class BatchOrder : IComparer<RenderBatch>
+    /// <summary>Insertion sort: a frame has a few dozen batches, mostly in last frame's order,
+    /// and List.Sort would allocate a comparison delegate on every call.</summary>
+    private void SortBatches()
     {
-        public static readonly BatchOrder Instance = new();
+        for (var i = 1; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            var j = i - 1;
+            while (j >= 0 && CompareBatches(_batches[j], batch) > 0)
+            {
+                _batches[j + 1] = _batches[j];
+                j--;
+            }
 
-        public int Compare(RenderBatch? a, RenderBatch? b) => CompareBatches(a!, b!);
+            _batches[j + 1] = batch;
+        }
     }
 
     private static int CompareBatches(RenderBatch a, RenderBatch b)
     {
-        var pass = a.Pass.CompareTo(b.Pass);
+        // Compared as integers: an enum's CompareTo takes an object and boxes.
+        var pass = ((int)a.Pass).CompareTo((int)b.Pass);
         if (pass != 0)
         {
             return pass;
         }
 
         var order = a.Key.SortingOrder.CompareTo(b.Key.SortingOrder);
-        return order != 0 ? order : a.Mesh.CompareTo(b.Mesh);
+        return order != 0 ? order : ((int)a.Mesh).CompareTo((int)b.Mesh);
     }
 }

@@ -36,11 +36,16 @@ public sealed class UiRenderer
     public int Draw(World world, int screenHeight)
     {
         var drawn = 0;
-        foreach (var canvas in UISystem.For(world).Canvases)
+        // Index loops: a foreach over these read-only lists would box an enumerator per frame.
+        var canvases = UISystem.For(world).Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             var factor = canvas.ScaleFactor;
-            foreach (var graphic in canvas.DrawList)
+            var drawList = canvas.DrawList;
+            for (var g = 0; g < drawList.Count; g++)
             {
+                var graphic = drawList[g];
                 if (graphic.IsDestroyed)
                 {
                     continue;

@@ -112,8 +112,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetLighting(render, view.Position);
         var calls = 0;
         var groundPass = false;
-        foreach (var batch in _batcher.Batches)
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (batch.Pass != RenderPass.Opaque && !groundPass)
             {
                 // Floor marks and glass blend over what is drawn and never hide each other.

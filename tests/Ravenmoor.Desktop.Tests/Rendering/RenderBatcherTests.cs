@@ -175,6 +175,35 @@ public sealed class RenderBatcherTests : IDisposable
         Assert.Equal(2, batcher.CulledCount);
     }
 
+    [Fact]
+    public void A_steady_frame_builds_its_batches_without_allocating()
+    {
+        var animated = _scene.CreateObject("walker");
+        animated.AddComponent<Animator>().SetBool("Walk", true);
+        for (var i = 0; i < 50; i++)
+        {
+            var part = Mesh(i % 2 == 0 ? PrimitiveMesh.Capsule : PrimitiveMesh.Box, _zombie, new Vector3(i, 0f, 0f));
+            part.Shadow = ShadowMode.Blob;
+            if (i < 10)
+            {
+                part.Transform.SetParent(animated.Transform);
+            }
+        }
+
+        _scene.CreateObject("blood").AddComponent<Decal>().Material = _stone;
+        _world.StepFrames(3);
+        var batcher = new RenderBatcher();
+        var render = RenderWorld.Of(_world);
+        batcher.Build(render);
+        batcher.Build(render);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Build(render);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private static Vector3 Column(in Matrix4x4 m, int column) => column switch
