@@ -13,10 +13,16 @@ internal sealed class SandboxEffects
 
     private readonly SandboxLook _look;
 
-    public SandboxEffects(SandboxLook look)
+    public SandboxEffects(SandboxLook look, SandboxSounds sounds)
     {
         _look = look;
+        Sounds = sounds;
     }
+
+    public SandboxSounds Sounds { get; }
+
+    /// <summary>The one source the crowd's hits and deaths sound from.</summary>
+    public Engine.Audio.AudioSource? CrowdVoice { get; set; }
 
     public void SpawnBullet(World world, Vector3 origin, Vector3 direction, SandboxCrowd? crowd)
     {

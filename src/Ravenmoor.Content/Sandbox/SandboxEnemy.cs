@@ -98,6 +98,10 @@ public sealed class SandboxEnemy : Component
         {
             Die();
         }
+        else
+        {
+            SandboxSounds.Play(Effects?.CrowdVoice, Effects?.Sounds.Hit, 0.35f);
+        }
     }
 
     private void Die()
@@ -115,6 +119,7 @@ public sealed class SandboxEnemy : Component
         BaseGameManager.removeEnemy();
         Crowd?.OnEnemyDied(this);
         Effects?.SpawnBlood(World, Transform.Position);
+        SandboxSounds.Play(Effects?.CrowdVoice, Effects?.Sounds.Death, 0.5f);
         Destroy(GameObject, CorpseSeconds);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
+using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.Navigation;
 using Ravenmoor.Engine.Physics;
@@ -29,7 +30,7 @@ public static class SandboxScene
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.World;
         var look = new SandboxLook();
-        var effects = new SandboxEffects(look);
+        var effects = new SandboxEffects(look, new SandboxSounds(world));
 
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = new Color(0.36f, 0.38f, 0.45f);
@@ -54,6 +55,15 @@ public static class SandboxScene
         crowd.Target = soldier.Transform;
         crowd.Count = Math.Max(0, enemies);
         crowd.Effects = effects;
+        effects.CrowdVoice = crowdObject.AddComponent<AudioSource>();
+        if (effects.Sounds.Music is { } music)
+        {
+            var musicSource = crowdObject.AddComponent<AudioSource>();
+            musicSource.Clip = music;
+            musicSource.Loop = true;
+            musicSource.Volume = 0.35f;
+            musicSource.PlayOnAwake = true;
+        }
         soldier.Crowd = crowd;
         hud.Soldier = soldier;
         hud.Crowd = crowd;
@@ -145,6 +155,7 @@ public static class SandboxScene
         controller.Height = 1.8f;
         controller.Center = new Vector3(0f, 0.9f, 0f);
         root.AddComponent<Animator>();
+        root.AddComponent<AudioSource>().Volume = 0.5f;
 
         Part(scene, root, look.Olive, PrimitiveMesh.Capsule, new Vector3(0f, 0.78f, 0f), new Vector3(0.9f, 1.5f, 0.9f), ShadowMode.Blob, 0.65f);
         Part(scene, root, look.Skin, PrimitiveMesh.Sphere, new Vector3(0f, 1.72f, 0.02f), new Vector3(0.46f, 0.46f, 0.46f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
+using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.Physics;
 
@@ -19,6 +20,7 @@ public sealed class SandboxSoldier : Component
 
     private CharacterController? _controller;
     private Animator? _animator;
+    private AudioSource? _voice;
     private float _cooldown;
 
     public Joystick? MoveStick { get; set; }
@@ -48,6 +50,7 @@ public sealed class SandboxSoldier : Component
     {
         _controller = GetComponent<CharacterController>();
         _animator = GetComponent<Animator>();
+        _voice = GetComponent<AudioSource>();
     }
 
     protected override void Update()
@@ -96,6 +99,7 @@ public sealed class SandboxSoldier : Component
         var forward = Vec3.Flat(Transform.Forward);
         forward = forward == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(forward);
         Effects?.SpawnBullet(World, muzzle.Position, forward, Crowd);
+        SandboxSounds.Play(_voice, Effects?.Sounds.Shot, 0.6f);
         Effects?.SpawnSparks(World, muzzle.Position, forward, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.1f, 0f), 5, 4f);
     }
 }

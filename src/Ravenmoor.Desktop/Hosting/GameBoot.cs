@@ -4,6 +4,7 @@ using Ravenmoor.Desktop.Input;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Input;
+using Ravenmoor.Engine.Rendering;
 using Ravenmoor.Engine.UI;
 using GameAutopilot = Ravenmoor.Content.Autopilot.Autopilot;
 
@@ -20,7 +21,11 @@ public sealed record BootedGame(World World, GameAutopilot? Autopilot, StickBind
 /// </summary>
 public static class GameBoot
 {
-    public sealed record Devices(IAudioDevice? Audio, IFontMetrics? FontMetrics, Vector2 ScreenSize, IStickInputSource? Move, IStickInputSource? Aim);
+    public sealed record Devices(IAudioDevice? Audio, IFontMetrics? FontMetrics, Vector2 ScreenSize, IStickInputSource? Move, IStickInputSource? Aim)
+    {
+        /// <summary>Sounds by name, registered in the world's resource library for the content.</summary>
+        public IReadOnlyDictionary<string, AudioClip>? Clips { get; init; }
+    }
 
     public static BootedGame Create(bool autopilot, ContentOptions content, Devices devices)
     {
@@ -30,6 +35,15 @@ public static class GameBoot
         if (devices.Audio is not null)
         {
             AudioSystem.Install(world, devices.Audio);
+        }
+
+        if (devices.Clips is not null)
+        {
+            var library = ResourceLibrary.Of(world);
+            foreach (var (name, clip) in devices.Clips)
+            {
+                library.Add(name, clip);
+            }
         }
 
         var ui = UISystem.For(world);

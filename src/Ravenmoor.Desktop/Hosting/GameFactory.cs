@@ -22,7 +22,7 @@ public static class GameFactory
         var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
         var aim = new FirstActiveStick(new GamepadStick(right: true), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi));
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim));
+        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
         return Loop(game, renderer.Draw, _ => pointer.BeforeStep(), renderer);
