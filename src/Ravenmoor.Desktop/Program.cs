@@ -1,14 +1,21 @@
+using System.Globalization;
+using Ravenmoor.Content;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
-using Ravenmoor.Desktop.Sandbox;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Device;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Desktop;
 
 public static class Program
 {
+    /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000); when set, the
+    /// sandbox runs instead of the game.</summary>
+    public const string SandboxEnemiesVariable = "RAVENMOOR_SANDBOX_ENEMIES";
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -23,18 +30,73 @@ public static class Program
         }
 
         var options = parsed.Options;
-        Log.MinimumLevel = LogLevels.FromEnvironment(Environment.GetEnvironmentVariable("RAVENMOOR_LOG"), Log.MinimumLevel);
+
+        // A headless run's standard output is its one summary line: only problems are logged.
+        var defaultLevel = options.Headless ? LogLevel.Warning : Log.MinimumLevel;
+        Log.MinimumLevel = LogLevels.FromEnvironment(Environment.GetEnvironmentVariable("RAVENMOOR_LOG"), defaultLevel);
+
+        var language = options.Language switch
+        {
+            LanguageChoice.Chinese => "zh",
+            LanguageChoice.English => "en",
+            _ => null,
+        };
+        if (language is not null && !SystemLanguage.TrySetOverride(language))
+        {
+            Console.Error.WriteLine($"Ravenmoor: --lang {language} names no language this game knows. {CommandLine.UsageLine}");
+            return ExitCodes.Usage;
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
 
-        if (options.Headless)
+        // The sandbox crowd stands in for the game only when a crowd size is asked for.
+        var content = new ContentOptions
         {
-            return new HeadlessHost(Console.Out).Run(SandboxGame.CreateHeadless(options), options);
+            Sandbox = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SandboxEnemiesVariable)),
+            SandboxEnemies = SandboxEnemies(),
+        };
+        try
+        {
+            if (options.Headless)
+            {
+                Prefs.UseFileStore(options.DataDirectory);
+                using var loop = GameFactory.CreateHeadless(options.Autopilot, content);
+                return new HeadlessHost(Console.Out).Run(loop, options);
+            }
+
+            // The store opens once the window is up: a machine without a display gets its one
+            // explaining line and nothing else.
+            return new WindowedHost(WindowSettings.From(options), Console.Error)
+                .Run(options, new GlyphSet(), services =>
+                {
+                    Prefs.UseFileStore(options.DataDirectory);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services);
+                });
+        }
+        finally
+        {
+            // Also reached when the player closes the window: the loop ends, then this runs.
+            Prefs.Current.SaveIfDirty();
+        }
+    }
+
+    private static int SandboxEnemies()
+    {
+        var value = Environment.GetEnvironmentVariable(SandboxEnemiesVariable);
+        if (string.IsNullOrEmpty(value))
+        {
+            return ContentOptions.DefaultSandboxEnemies;
         }
 
-        return new WindowedHost(WindowSettings.From(options), Console.Error)
-            .Run(options, new GlyphSet(), services => SandboxGame.CreateWindowed(options, services));
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count <= 2000)
+        {
+            return count;
+        }
+
+        Log.Warning($"{SandboxEnemiesVariable}='{value}' is not a count from 0 to 2000; using {ContentOptions.DefaultSandboxEnemies}");
+        return ContentOptions.DefaultSandboxEnemies;
     }
 }

@@ -5,21 +5,32 @@ namespace Ravenmoor.Desktop.Hosting;
 
 /// <summary>
 /// Puts an engine <see cref="World"/> behind the host seam: each host frame is one world frame.
-/// Drawing and the game's own counters plug in as delegates until the renderer and the game
-/// exist; the world's exception count goes into the summary.
+/// The parts around the step plug in as delegates (input and the autopilot before it, the
+/// renderer after it, the game's counters and state for the summary and the dump); the world's
+/// exception count goes into the summary.
 /// </summary>
 public sealed class WorldLoop : IGameLoop, IDisposable
 {
     private readonly Action? _draw;
     private readonly Func<(int Kills, int Deaths)>? _score;
     private readonly Action<Utf8JsonWriter>? _writeState;
+    private readonly Action<float>? _beforeStep;
+    private readonly IDisposable? _resources;
 
-    public WorldLoop(World world, Action? draw = null, Func<(int Kills, int Deaths)>? score = null, Action<Utf8JsonWriter>? writeState = null)
+    public WorldLoop(
+        World world,
+        Action? draw = null,
+        Func<(int Kills, int Deaths)>? score = null,
+        Action<Utf8JsonWriter>? writeState = null,
+        Action<float>? beforeStep = null,
+        IDisposable? resources = null)
     {
         World = world;
         _draw = draw;
         _score = score;
         _writeState = writeState;
+        _beforeStep = beforeStep;
+        _resources = resources;
     }
 
     public World World { get; }
@@ -33,7 +44,11 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         }
     }
 
-    public void Update(float deltaSeconds) => World.Step(deltaSeconds);
+    public void Update(float deltaSeconds)
+    {
+        _beforeStep?.Invoke(deltaSeconds);
+        World.Step(deltaSeconds);
+    }
 
     public void Draw() => _draw?.Invoke();
 
@@ -44,5 +59,10 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         _writeState?.Invoke(writer);
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Releases the drawing resources first (they need the window), then the world.</summary>
+    public void Dispose()
+    {
+        _resources?.Dispose();
+        World.Dispose();
+    }
 }

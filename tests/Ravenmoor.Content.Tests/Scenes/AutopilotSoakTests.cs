@@ -1,4 +1,3 @@
-using Ravenmoor.Content.Autopilot;
 using Ravenmoor.Content.Scenes;
 using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
@@ -11,6 +10,22 @@ namespace Ravenmoor.Content.Tests.Scenes;
 [Collection(ContentStatics.Name)]
 public sealed class AutopilotSoakTests(ITestOutputHelper output)
 {
+    [Fact]
+    public void Ten_minutes_of_autopilot_play_throw_nothing_count_kills_keep_the_soldier_in_the_room_and_leak_nothing()
+    {
+        var run = SoakRun.Play(seed: 1, minutes: 10);
+        output.WriteLine(run.Summary);
+
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal(0, run.FramesOutsideTheRoom);
+        Assert.True(run.Kills > 0, "the autopilot killed nothing in ten minutes");
+        Assert.InRange(run.HeapAtMinuteNine, 0, run.HeapAtMinuteOne * 1.1);
+    }
+}
+
+/// <summary>One autopilot session and what it measured.</summary>
+internal sealed record SoakRun(int Exceptions, int FramesOutsideTheRoom, int Kills, IReadOnlyList<double> Lives, long HeapAtMinuteOne, long HeapAtMinuteNine)
+{
     private const int FramesPerSecond = 60;
     private const int FramesPerMinute = 60 * FramesPerSecond;
 
@@ -19,10 +34,14 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
     private const int SampleEveryFrames = 2 * FramesPerSecond;
     private const int Samples = 6;
 
-    [Fact]
-    public void Ten_minutes_of_autopilot_play_throw_nothing_count_kills_keep_the_soldier_in_the_room_and_leak_nothing()
+    public double MedianLife => Lives.Order().ElementAt(Lives.Count / 2);
+
+    public string Summary =>
+        $"kills {Kills}, lives {Lives.Count}, median life {MedianLife:0} s ({string.Join(", ", Lives.Select(l => l.ToString("0")))}), heap {HeapAtMinuteOne} -> {HeapAtMinuteNine}";
+
+    public static SoakRun Play(int seed, int minutes)
     {
-        using var game = new GameWorld(seed: 1, rethrow: false);
+        using var game = new GameWorld(seed, rethrow: false);
         var world = game.World;
         var lives = new List<double>();
         var lifeStart = 0.0;
@@ -30,8 +49,8 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
         {
             if (scene.Name == SceneNames.Game)
             {
-                // A life lasts from one load of the game scene to the next (death and the
-                // restart delay included).
+                // A life lasts from one load of the game scene to the next (the death and the
+                // restart delay included); the run's end cuts the last one short.
                 if (world.Time.Time > 1.0)
                 {
                     lives.Add(world.Time.Time - lifeStart);
@@ -40,17 +59,19 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
                 lifeStart = world.Time.Time;
             }
         };
+
+        var pilot = new Autopilot.Autopilot();
+        PilotSticks.Bind(world, pilot);
         world.Scenes.LoadSceneNow(0);
-        var pilot = new ArenaAutopilot(world);
         var (minX, minZ, maxX, maxZ) = game.Rooms[0].Bounds;
         var heapAtMinuteOne = long.MaxValue;
         var heapAtMinuteNine = long.MaxValue;
         var kills = 0;
         var lastKilled = 0;
         var outside = 0;
-        for (var frame = 1; frame <= 10 * FramesPerMinute; frame++)
+        for (var frame = 1; frame <= minutes * FramesPerMinute; frame++)
         {
-            pilot.Think();
+            pilot.Think(world);
             world.Step(GameWorld.Frame);
 
             // The hub's count starts again with each restart.
@@ -79,12 +100,7 @@ public sealed class AutopilotSoakTests(ITestOutputHelper output)
         }
 
         lives.Add(world.Time.Time - lifeStart);
-        var sorted = lives.Order().ToList();
-        output.WriteLine($"kills {kills}, lives {lives.Count}, median life {sorted[sorted.Count / 2]:0} s ({string.Join(", ", lives.Select(l => l.ToString("0")))}), heap {heapAtMinuteOne} -> {heapAtMinuteNine}");
-        Assert.Equal(0, world.ExceptionCount);
-        Assert.Equal(0, outside);
-        Assert.True(kills > 0, "the autopilot killed nothing in ten minutes");
-        Assert.InRange(heapAtMinuteNine, 0, heapAtMinuteOne * 1.1);
+        return new SoakRun(world.ExceptionCount, outside, kills, lives, heapAtMinuteOne, heapAtMinuteNine);
     }
 
     private static bool IsSample(int frame, int minute)

@@ -35,7 +35,7 @@ internal sealed class GameWorld : IDisposable
     {
         ContentStatics.ResetAll(seed);
         World = new World { RethrowExceptions = rethrow };
-        Rooms = GameContent.Register(World, RoomsDirectory);
+        Rooms = GameContent.Register(World, new ContentOptions { RoomsDirectory = RoomsDirectory });
     }
 
     public static string RoomsDirectory => Path.Combine(AppContext.BaseDirectory, "rooms");
@@ -51,4 +51,20 @@ internal sealed class GameWorld : IDisposable
         World.Dispose();
         ContentStatics.ResetAll();
     }
+}
+
+/// <summary>Puts the autopilot's sticks behind the on-screen sticks of every scene that loads, as
+/// the desktop does: the left one moves, the right one aims.</summary>
+internal static class PilotSticks
+{
+    public static void Bind(World world, Ravenmoor.Content.Autopilot.Autopilot pilot) =>
+        world.Scenes.SceneLoaded += (_, _) =>
+        {
+            foreach (var stick in world.FindObjectsOfType<Ravenmoor.Engine.Input.Joystick>(includeInactive: true))
+            {
+                var rect = stick.GetComponent<Ravenmoor.Engine.UI.RectTransform>();
+                var onLeft = rect is null || (rect.AnchorMin.X + rect.AnchorMax.X) * 0.5f < 0.5f;
+                stick.Source = onLeft ? pilot.Move : pilot.Aim;
+            }
+        };
 }

@@ -1,7 +1,7 @@
 using System.Text.Json;
+using Ravenmoor.Content;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Hosting;
-using Ravenmoor.Desktop.Sandbox;
 using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Desktop.Tests.Hosting;
@@ -20,6 +20,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void Dispose()
     {
         Log.Reset();
+        BaseGameManager.ResetForTests();
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -56,7 +57,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void The_state_dump_holds_the_counters_and_the_loops_own_state()
     {
         var path = Path.Combine(_directory, "state.json");
-        var loop = SandboxGame.CreateHeadless(new LaunchOptions { Headless = true, Autopilot = true });
+        using var loop = GameFactory.CreateHeadless(autopilot: true, new ContentOptions { Sandbox = true, SandboxEnemies = 20 });
 
         var code = new HeadlessHost(TextWriter.Null).Run(loop, new LaunchOptions { Headless = true, Frames = 120, DumpStatePath = path });
 

@@ -5,13 +5,12 @@ using Ravenmoor.Engine.Navigation;
 namespace Ravenmoor.Content.Autopilot;
 
 /// <summary>
-/// A bot that plays the game scene through the soldier's two sticks (demos, soak runs,
-/// screenshots): it keeps to open floor away from the nearest enemies, walks to weapons lying
-/// nearby when the coast is clear, aims at the nearest enemy in its line of fire and fires when
-/// facing it. Call <see cref="Think"/> before each frame of the world. It allocates nothing per
-/// frame once its buffers have grown.
+/// How the autopilot plays the game scene: it keeps to open floor away from the walkers near
+/// it, circling the middle of the room, walks to weapons lying nearby when the coast is clear,
+/// aims at the nearest enemy in its line of fire and fires when facing it (never a blast weapon
+/// at point-blank range). It allocates nothing per frame once its buffers have grown.
 /// </summary>
-public sealed class ArenaAutopilot
+internal sealed class ArenaTactics
 {
     private const int Directions = 16;
     private const int SteerEveryFrames = 8;
@@ -25,9 +24,9 @@ public sealed class ArenaAutopilot
     private const float FacingToFire = 0.94f;
     private const float MinRocketDistance = 4.5f;
 
-    private readonly World _world;
-    private readonly ScriptedStick _move = new();
-    private readonly ScriptedStick _aim = new();
+    private World _world = null!;
+    private AutopilotStick _move = null!;
+    private AutopilotStick _aim = null!;
     private readonly List<Damagable> _damagables = [];
     private readonly List<Vector3> _enemies = [];
     private readonly List<WeaponActivator> _pickups = [];
@@ -40,38 +39,28 @@ public sealed class ArenaAutopilot
     private int _framesSinceSteer;
     private int _orbitFrames;
 
-    public ArenaAutopilot(World world)
+    /// <summary>Sets both sticks for the next frame; false (sticks untouched) when the open
+    /// scenes hold no soldier of the game.</summary>
+    public bool Think(World world, AutopilotStick move, AutopilotStick aim)
     {
         _world = world;
-        world.Scenes.SceneLoaded += (_, _) =>
+        _move = move;
+        _aim = aim;
+        if (!_player.Alive() || _player!.World != world)
         {
+            // A new soldier means a new scene: its walkable grid comes with it.
+            _player = world.FindObjectOfType<IsometricPlayer>();
             _grid = null;
-            _player = null;
-        };
-    }
-
-    /// <summary>The move stick's last deflection (for tests and the state dump).</summary>
-    public Vector2 Move => _move.Axis;
-
-    public bool Firing => _aim.Pressed;
-
-    public void Think()
-    {
-        if (!_player.Alive() || _player!.IsDestroyed)
-        {
-            _player = _world.FindObjectOfType<IsometricPlayer>();
         }
 
-        if (_player is null || _player.moveBar is null || _player.shootBar is null)
+        if (_player is null)
         {
-            return;
+            return false;
         }
 
-        _player.moveBar.Source = _move;
-        _player.shootBar.Source = _aim;
         var grid = Grid();
         var position = _player.Transform.Position;
-        CollectEnemies(position);
+        CollectEnemies();
 
         var target = NearestEnemyInSight(position, out var distance);
         Aim(position, target, distance);
@@ -86,6 +75,8 @@ public sealed class ArenaAutopilot
             _framesSinceSteer = 0;
             _move.Axis = Steer(grid, position);
         }
+
+        return true;
     }
 
     private NavGrid? Grid()
@@ -100,7 +91,7 @@ public sealed class ArenaAutopilot
         return _grid;
     }
 
-    private void CollectEnemies(Vector3 position)
+    private void CollectEnemies()
     {
         _enemies.Clear();
         // The look-up appends: start from an empty list.
@@ -114,7 +105,6 @@ public sealed class ArenaAutopilot
             }
         }
 
-        _ = position;
     }
 
     private Vector3? NearestEnemyInSight(Vector3 position, out float distance)

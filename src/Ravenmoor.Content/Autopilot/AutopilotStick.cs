@@ -3,8 +3,8 @@ using Ravenmoor.Engine.Input;
 
 namespace Ravenmoor.Content.Autopilot;
 
-/// <summary>A stick the autopilot holds: always active, its axis and pressed flag set by hand.</summary>
-public sealed class ScriptedStick : IStickInputSource
+/// <summary>A stick the autopilot holds: always active, its values written each frame.</summary>
+public sealed class AutopilotStick : IStickInputSource
 {
     public bool IsActive => true;
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Ravenmoor.Content;
+using Ravenmoor.Desktop.Input;
+using Ravenmoor.Desktop.Rendering;
+
+namespace Ravenmoor.Desktop.Hosting;
+
+/// <summary>Makes the loop each host runs: the engine world booted by <see cref="GameBoot"/>,
+/// with the window's devices and renderer when there is a window.</summary>
+public static class GameFactory
+{
+    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content)
+    {
+        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
+        return Loop(game, draw: null, beforeStep: null, resources: null);
+    }
+
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services)
+    {
+        var pointer = new PointerInput();
+        var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
+        var aim = new FirstActiveStick(new GamepadStick(right: true), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi));
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
+        pointer.World = game.World;
+        var renderer = new WorldRenderer(game.World, services.Text);
+        return Loop(game, renderer.Draw, _ => pointer.BeforeStep(), renderer);
+    }
+
+    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
+    {
+        var world = game.World;
+        var pilot = game.Autopilot;
+        Action<float>? step = (pilot, beforeStep) switch
+        {
+            (null, null) => null,
+            (null, { } before) => before,
+            ({ } p, null) => _ => p.Think(world),
+            ({ } p, { } before) => dt =>
+            {
+                before(dt);
+                p.Think(world);
+            },
+        };
+
+        return new WorldLoop(
+            world,
+            draw,
+            score: static () => (BaseGameManager.getNomKilled(), 0),
+            writeState: writer =>
+            {
+                WorldState.Write(world, writer);
+                resources?.WriteStats(writer);
+            },
+            beforeStep: step,
+            resources: resources);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using Ravenmoor.Engine.Diagnostics;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// The instanced surface shader and its uniform locations. When the driver rejects it the
+/// renderer logs one line and draws every instance unlit with raylib's default material.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _unlit;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _viewPosition;
+
+    private LitShader(Shader shader, Material material)
+    {
+        Shader = shader;
+        Material = material;
+        _baseColor = Raylib.GetShaderLocation(shader, "baseColor");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Raylib's default material carrying this shader.</summary>
+    public Material Material { get; }
+
+    /// <summary>Null when the shader did not compile (the caller falls back to unlit drawing).</summary>
+    public static LitShader? TryLoad()
+    {
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            Log.Warning("render: the lighting shader did not compile on this driver; drawing unlit");
+            return null;
+        }
+
+        // Instancing reads the per-instance matrix from the attribute in the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return new LitShader(shader, material);
+    }
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetLook(Vector4 color, Vector3 emission, bool unlit)
+    {
+        Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The material owns the shader: unloading it unloads both.
+        Raylib.UnloadMaterial(Material);
+    }
+}

@@ -1,0 +1,122 @@
+using Raylib_cs;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// The unit meshes, uploaded once per window: each centred and filling −0.5…0.5 (raylib's
+/// cylinder and cone start at y = 0 and are shifted down). Rings are made per inner radius and
+/// kept.
+/// </summary>
+public sealed unsafe class MeshLibrary : IDisposable
+{
+    // Low enough for a crowd of hundreds under a software rasteriser, round enough at the zoom.
+    private const int Slices = 11;
+    private const int RingSegments = 40;
+
+    private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
+    private readonly Dictionary<int, Mesh> _rings = [];
+
+    public MeshLibrary()
+    {
+        _meshes[(int)DrawMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 7, Slices);
+        _meshes[(int)DrawMesh.Dome] = Raylib.GenMeshHemiSphere(0.5f, 4, Slices);
+        _meshes[(int)DrawMesh.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
+        _meshes[(int)DrawMesh.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Slices));
+        _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)DrawMesh.Disc] = Raylib.GenMeshPoly(18, 0.5f);
+    }
+
+    public Mesh Get(DrawMesh mesh, int ringKey)
+    {
+        if (mesh != DrawMesh.Ring)
+        {
+            return _meshes[(int)mesh];
+        }
+
+        if (!_rings.TryGetValue(ringKey, out var ring))
+        {
+            ring = BuildRing(ringKey / 100f);
+            _rings.Add(ringKey, ring);
+        }
+
+        return ring;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var ring in _rings.Values)
+        {
+            Raylib.UnloadMesh(ring);
+        }
+
+        _rings.Clear();
+    }
+
+    private static Mesh Centred(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            vertices[(i * 3) + 1] -= 0.5f;
+        }
+
+        Raylib.UpdateMeshBuffer(mesh, 0, vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+        return mesh;
+    }
+
+    /// <summary>A flat annulus in xz facing up: outer radius 0.5, inner <paramref name="inner"/> × 0.5.</summary>
+    private static Mesh BuildRing(float inner)
+    {
+        var mesh = new Mesh((RingSegments + 1) * 2, RingSegments * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var uv = mesh.TexCoordsAs<float>();
+        var index = mesh.IndicesAs<ushort>();
+        for (var s = 0; s <= RingSegments; s++)
+        {
+            var a = s * MathF.Tau / RingSegments;
+            var (sin, cos) = MathF.SinCos(a);
+            for (var k = 0; k < 2; k++)
+            {
+                var r = k == 0 ? 0.5f : 0.5f * inner;
+                var i = (s * 2) + k;
+                v[i * 3] = cos * r;
+                v[(i * 3) + 1] = 0f;
+                v[(i * 3) + 2] = sin * r;
+                n[(i * 3) + 1] = 1f;
+                uv[i * 2] = s / (float)RingSegments;
+                uv[(i * 2) + 1] = k;
+            }
+        }
+
+        for (var s = 0; s < RingSegments; s++)
+        {
+            var o0 = (ushort)(s * 2);
+            var i0 = (ushort)(o0 + 1);
+            var o1 = (ushort)(o0 + 2);
+            var i1 = (ushort)(o0 + 3);
+
+            // Counter-clockwise seen from above (+y) in raylib's right-handed space.
+            var t = s * 6;
+            index[t] = o0;
+            index[t + 1] = i0;
+            index[t + 2] = o1;
+            index[t + 3] = o1;
+            index[t + 4] = i0;
+            index[t + 5] = i1;
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ravenmoor.Engine.Rendering;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>What makes two instances drawable in one call: the mesh, the material and the
+/// resulting colour (instancing takes one colour per call).</summary>
+public readonly record struct BatchKey(DrawMesh Mesh, int RingKey, Material? Material, Vector4 Color, RenderPass Pass, int SortingOrder, bool Unlit);
+
+/// <summary>One instanced draw call: a mesh, one look and the instances' model matrices, already
+/// in raylib's space and layout (<see cref="RenderSpace.ToRaylib"/>).</summary>
+public sealed class RenderBatch
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+    public RenderBatch(BatchKey key)
+    {
+        Key = key;
+    }
+
+    public BatchKey Key { get; }
+
+    public DrawMesh Mesh => Key.Mesh;
+
+    /// <summary>Inner radius of a ring in hundredths of the outer radius.</summary>
+    public int RingKey => Key.RingKey;
+
+    public Vector4 Color => Key.Color;
+
+    public bool Unlit => Key.Unlit;
+
+    public RenderPass Pass => Key.Pass;
+
+    public Vector3 Emission { get; internal set; }
+
+    public int Count { get; private set; }
+
+    /// <summary>The instances' matrices; the first <see cref="Count"/> are valid.</summary>
+    public Matrix4x4[] Transforms => _transforms;
+
+    public ReadOnlySpan<Matrix4x4> Instances => _transforms.AsSpan(0, Count);
+
+    internal void Clear() => Count = 0;
+
+    internal void Add(in Matrix4x4 worldMatrix)
+    {
+        if (Count == _transforms.Length)
+        {
+            Array.Resize(ref _transforms, _transforms.Length * 2);
+        }
+
+        _transforms[Count++] = RenderSpace.ToRaylib(worldMatrix);
+    }
+}

@@ -1,0 +1,103 @@
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs, compiled from memory at start-up.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Instanced surfaces: raylib feeds one model matrix per instance.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Per-pixel sun plus ambient, a hemispheric fill so shaded sides stay readable,
+    /// a faint highlight; unlit surfaces take their colour as it is. Emission adds on top.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDirection);
+            float diffuse = max(dot(n, l), 0.0);
+            float hemisphere = 0.8 + 0.2 * n.y;
+            vec3 v = normalize(viewPosition - fragPosition);
+            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18 * diffuse;
+            vec3 lit = baseColor.rgb * (ambient * hemisphere + lightColor * diffuse) + lightColor * highlight;
+            finalColor = vec4(mix(lit, baseColor.rgb, unlit) + emission, baseColor.a);
+        }
+        """;
+
+    /// <summary>The screen passes' vertex stage: raylib's own, spelled out.</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Mixes each pixel toward its luminance by <c>_amount</c> (the time stop).</summary>
+    public const string GrayscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float _amount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float luminance = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(mix(c.rgb, vec3(luminance), clamp(_amount, 0.0, 1.0)), 1.0);
+        }
+        """;
+
+    /// <summary>Lays <c>_color</c> (alpha = strength) over the image where the edge mask (0 in
+    /// the middle, 1 in the corners) exceeds <c>_bloodLine</c>: 0 covers everything, 1 nothing.</summary>
+    public const string BloodStrobeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _color;
+        uniform float _bloodLine;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float edge = clamp(length((fragTexCoord - 0.5) * 2.0) / 1.41421, 0.0, 1.0);
+            float mask = _bloodLine <= 0.0 ? 1.0 : smoothstep(_bloodLine, _bloodLine + 0.12, edge) * step(edge, 1.0) * step(_bloodLine, 0.9999);
+            finalColor = vec4(mix(c.rgb, _color.rgb, clamp(mask * _color.a, 0.0, 1.0)), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Rendering;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// What a camera can see, for skipping instances before they reach the GPU: a conservative
+/// sphere-against-frustum test in the camera's own space (x right, y up, z forward).
+/// </summary>
+public readonly struct ViewVolume
+{
+    private readonly Vector3 _position;
+    private readonly Quaternion _toCamera;
+    private readonly float _tanX;
+    private readonly float _tanY;
+    private readonly float _secX;
+    private readonly float _secY;
+    private readonly float _near;
+    private readonly float _far;
+    private readonly bool _orthographic;
+    private readonly float _halfWidth;
+    private readonly float _halfHeight;
+
+    public ViewVolume(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        _position = camera.Transform.Position;
+        _toCamera = Quaternion.Conjugate(camera.Transform.Rotation);
+        _tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        _tanX = _tanY * camera.Aspect;
+        _secX = MathF.Sqrt(1f + (_tanX * _tanX));
+        _secY = MathF.Sqrt(1f + (_tanY * _tanY));
+        _near = camera.NearClipPlane;
+        _far = camera.FarClipPlane;
+        _orthographic = camera.Orthographic;
+        _halfHeight = camera.OrthographicSize;
+        _halfWidth = camera.OrthographicSize * camera.Aspect;
+        IsSet = true;
+    }
+
+    /// <summary>False for the default value, which sees everything.</summary>
+    public bool IsSet { get; }
+
+    public bool Sees(Vector3 centre, float radius)
+    {
+        if (!IsSet)
+        {
+            return true;
+        }
+
+        var p = Vector3.Transform(centre - _position, _toCamera);
+        if (p.Z < _near - radius || p.Z > _far + radius)
+        {
+            return false;
+        }
+
+        if (_orthographic)
+        {
+            return MathF.Abs(p.X) <= _halfWidth + radius && MathF.Abs(p.Y) <= _halfHeight + radius;
+        }
+
+        return MathF.Abs(p.X) <= (p.Z * _tanX) + (radius * _secX)
+            && MathF.Abs(p.Y) <= (p.Z * _tanY) + (radius * _secY);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Rendering;
+using Camera = Ravenmoor.Engine.Rendering.Camera;
+using Color = Raylib_cs.Color;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws one engine world per frame after its step: the main camera's view of the lit, instanced
+/// surfaces, the floor marks, the tracers and sparks, the camera's screen passes, then the UI on
+/// top. Times its own work (see <see cref="Stats"/>).
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Set to 1 to wait for the GPU at the end of each frame's drawing, so the drawing
+    /// time includes the rasterising (for measurements; it costs frame rate).</summary>
+    public const string FinishVariable = "RAVENMOOR_RENDER_FINISH";
+
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+
+    private readonly World _world;
+    private readonly MeshLibrary _meshes = new();
+    private readonly LitShader? _lit;
+    private readonly Raylib_cs.Material _unlitMaterial;
+    private readonly RenderBatcher _batcher = new();
+    private readonly PostProcessor _post = new();
+    private readonly UiRenderer _ui;
+    private readonly Stopwatch _watch = new();
+    private readonly bool _finish;
+    private readonly delegate* unmanaged<void> _glFinish;
+
+    public WorldRenderer(World world, TextRenderer text)
+    {
+        _world = world;
+        _ui = new UiRenderer(text);
+        _lit = LitShader.TryLoad();
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
+        if (_finish && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
+            && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFinish", out var finish))
+        {
+            _glFinish = (delegate* unmanaged<void>)finish;
+        }
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    public void Draw()
+    {
+        _watch.Restart();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var render = RenderWorld.Of(_world);
+        var camera = Camera.FindMain(_world);
+        var drawCalls = 0;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Color(10, 12, 16, 255));
+        }
+        else
+        {
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+            var post = _post.Begin(camera, width, height);
+            Raylib.ClearBackground(EffectRenderer.ToRaylib(camera.BackgroundColor with { A = 1f }));
+            drawCalls = DrawScene(render, camera);
+            if (post)
+            {
+                _post.End();
+            }
+        }
+
+        var sceneMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        var widgets = _ui.Draw(_world, height);
+        if (_glFinish != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _glFinish();
+        }
+
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets);
+    }
+
+    public void WriteStats(Utf8JsonWriter writer) => Stats.Write(writer);
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _lit?.Dispose();
+        Raylib.UnloadMaterial(_unlitMaterial);
+        _meshes.Dispose();
+    }
+
+    private int DrawScene(RenderWorld render, Camera camera)
+    {
+        var t = camera.Transform;
+        var view = new Camera3D(
+            RenderSpace.ToRender(t.Position),
+            RenderSpace.ToRender(t.Position + t.Forward),
+            RenderSpace.ToRender(t.Up),
+            camera.Orthographic ? 2f * camera.OrthographicSize : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Raylib.BeginMode3D(view);
+
+        _batcher.Build(render, new ViewVolume(camera));
+        SetLighting(render, view.Position);
+        var calls = 0;
+        var groundPass = false;
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Pass != RenderPass.Opaque && !groundPass)
+            {
+                // Floor marks and glass blend over what is drawn and never hide each other.
+                groundPass = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
+            DrawBatch(batch);
+            calls++;
+        }
+
+        if (groundPass)
+        {
+            Rlgl.EnableDepthMask();
+        }
+
+        calls += EffectRenderer.Draw(render, t.Position, t.Right, t.Up) > 0 ? 1 : 0;
+        Raylib.EndMode3D();
+        return calls;
+    }
+
+    private void SetLighting(RenderWorld render, Vector3 eye)
+    {
+        if (_lit is null)
+        {
+            return;
+        }
+
+        var direction = DefaultLightDirection;
+        var color = Vector3.One;
+        foreach (var light in render.Lights)
+        {
+            if (light.Type == LightType.Directional)
+            {
+                direction = light.Transform.Forward;
+                color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+                break;
+            }
+        }
+
+        var settings = render.Settings;
+        var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
+        _lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+    }
+
+    private void DrawBatch(RenderBatch batch)
+    {
+        var mesh = _meshes.Get(batch.Mesh, batch.RingKey);
+        if (_lit is not null)
+        {
+            _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                Raylib.DrawMeshInstanced(mesh, _lit.Material, transforms, batch.Count);
+            }
+
+            return;
+        }
+
+        // No lighting shader on this driver: every instance unlit with raylib's own material.
+        var c = batch.Color;
+        _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+            (byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), (byte)(c.W * 255f));
+        foreach (var transform in batch.Instances)
+        {
+            Raylib.DrawMesh(mesh, _unlitMaterial, transform);
+        }
+    }
+}
