@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.UI;
@@ -90,13 +91,25 @@ internal static class HudBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         readout.weaponImage = image;
+        var badge = picture.GameObject.AddComponent<WeaponBadge>();
+        badge.picture = image;
+        foreach (var weapon in WeaponCatalog.Secondaries.Prepend(WeaponCatalog.Pistol))
+        {
+            badge.looks[weapon.Sprite] = (WeaponCatalog.Caption(weapon.Name), weapon.Tracer);
+        }
+
+        badge.caption = Label(world, picture.Transform, "WeaponCaption", new Vector2(0.5f, 0.5f), new Vector2(84f, 30f), Vector2.Zero, 15f, TextAnchor.MiddleCenter);
+        badge.caption.Color = new Color(0.08f, 0.08f, 0.1f);
+        badge.caption.Effect = TextEffect.None;
     }
 
     private static Joystick Stick(World world, Transform panel, string name, Vector2 anchor, Vector2 at)
     {
         var rect = Box(world, panel, name, anchor, new Vector2(200f, 200f), at, new Color(1f, 1f, 1f, 0.12f));
+        rect.GameObject.GetComponent<Image>()!.Sprite = "stick";
         var stick = rect.GameObject.AddComponent<Joystick>();
         var knob = Box(world, rect.Transform, "Knob", new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero, new Color(1f, 1f, 1f, 0.3f));
+        knob.GameObject.GetComponent<Image>()!.Sprite = "knob";
         stick.Handle = knob;
         stick.DeadZone = 0.1f;
         return stick;
@@ -124,7 +137,9 @@ internal static class HudBuilder
         var bar = Box(world, parent, name, new Vector2(0.5f, 1f), size, at, BarBack);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
         scrollbar.Interactable = false;
+        // The bar places its handle by anchors: the handle itself must not add a size.
         var handle = Box(world, bar.Transform, "Fill", new Vector2(0f, 0f), size, Vector2.Zero, fill);
+        handle.Stretch();
         scrollbar.HandleRect = handle;
         scrollbar.Size = 1f;
         return scrollbar;

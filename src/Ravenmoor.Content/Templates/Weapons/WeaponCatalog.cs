@@ -56,6 +56,15 @@ internal static class WeaponCatalog
             new ProjectileTuning(Speed: 18f, Ttl: 1.6f, Radius: 0.35f, BlastRadius: -1f, PassThrough: true, Gravity: false, Pitch: 0f, Rocket: false)),
     ];
 
+    /// <summary>The HUD's caption per weapon picture.</summary>
+    public static string Caption(string name) => name switch
+    {
+        "RocketLauncher" => "ROCKET",
+        "Grenade Launcher" => "GRENADE",
+        "Saw Blade Launcher" => "SAW",
+        _ => name.ToUpperInvariant(),
+    };
+
     /// <summary>The pickup index of a weapon name, or −1.</summary>
     public static int IndexOf(string name)
     {
