@@ -4,6 +4,7 @@ using System.Text.Json;
 using Raylib_cs;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Diagnostics;
 using Ravenmoor.Engine.Rendering;
 using Camera = Ravenmoor.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;
@@ -90,6 +91,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        Log.Info(Stats.Summary());
         _post.Dispose();
         _lit?.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
