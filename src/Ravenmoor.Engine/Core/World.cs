@@ -221,7 +221,7 @@ public sealed class World : IDisposable
     {
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            foreach (var gameObject in scene.Objects)
+            foreach (var gameObject in scene.ObjectList)
             {
                 if (gameObject.Name == name && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
                 {
@@ -237,7 +237,7 @@ public sealed class World : IDisposable
     {
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            foreach (var gameObject in scene.Objects)
+            foreach (var gameObject in scene.ObjectList)
             {
                 if (gameObject.Tag == tag && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
                 {
@@ -254,7 +254,7 @@ public sealed class World : IDisposable
         var results = new List<GameObject>();
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            foreach (var gameObject in scene.Objects)
+            foreach (var gameObject in scene.ObjectList)
             {
                 if (gameObject.Tag == tag && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
                 {
@@ -273,7 +273,7 @@ public sealed class World : IDisposable
     {
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            foreach (var gameObject in scene.Objects)
+            foreach (var gameObject in scene.ObjectList)
             {
                 if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
                 {
@@ -315,7 +315,7 @@ public sealed class World : IDisposable
     public static void FindObjectsOfType<T>(Scene scene, List<T> results, bool includeInactive = false)
         where T : class
     {
-        foreach (var gameObject in scene.Objects)
+        foreach (var gameObject in scene.ObjectList)
         {
             if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
             {

@@ -29,6 +29,9 @@ public sealed class Scene
     /// <summary>Every object of the scene, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>The same list without the interface, so engine loops enumerate without boxing.</summary>
+    internal List<GameObject> ObjectList => _objects;
+
     public IEnumerable<GameObject> RootObjects
     {
         get

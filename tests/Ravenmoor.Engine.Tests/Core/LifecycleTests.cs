@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
+[Collection(ProcessWideStatics.Name)]
 public class LifecycleTests
 {
     private sealed class Recorder : Component
@@ -127,9 +128,8 @@ public class LifecycleTests
     public void A_throwing_component_is_counted_and_the_frame_goes_on()
     {
         using var world = new World();
-        var sink = new Diagnostics.MemoryLogSink();
-        var previous = Diagnostics.Log.SetSink(sink);
-        try
+        using var capture = new LogCapture();
+        var sink = capture.Sink;
         {
             var thrower = world.CreateObject("a").AddComponent<Thrower>();
             var recorder = world.CreateObject("b").AddComponent<Recorder>();
@@ -138,10 +138,6 @@ public class LifecycleTests
             Assert.Equal(2, world.ExceptionCount);
             Assert.Contains("Update", recorder.Log);
             Assert.True(sink.Contains("boom"));
-        }
-        finally
-        {
-            Diagnostics.Log.SetSink(previous);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
+[Collection(ProcessWideStatics.Name)]
 public class SceneTests
 {
     private sealed class Marker : Component
@@ -88,18 +89,13 @@ public class SceneTests
     public void Loading_an_unknown_scene_is_reported_and_ignored()
     {
         using var world = MakeWorld();
-        var sink = new Diagnostics.MemoryLogSink();
-        var previous = Diagnostics.Log.SetSink(sink);
-        try
+        using var capture = new LogCapture();
+        var sink = capture.Sink;
         {
             world.Scenes.LoadScene("nowhere");
             world.Step(0.016f);
             Assert.True(sink.Contains("nowhere"));
             Assert.Empty(world.Scenes.LoadedScenes);
-        }
-        finally
-        {
-            Diagnostics.Log.SetSink(previous);
         }
     }
 }

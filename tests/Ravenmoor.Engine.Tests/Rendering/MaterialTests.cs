@@ -66,7 +66,7 @@ public class MaterialTests
     }
 }
 
-[Collection(ProcessLogCollection.Name)]
+[Collection(ProcessWideStatics.Name)]
 public class ResourceLibraryTests
 {
     [Fact]

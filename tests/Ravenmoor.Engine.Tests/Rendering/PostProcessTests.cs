@@ -3,7 +3,7 @@ using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Engine.Tests.Rendering;
 
-[Collection(ProcessLogCollection.Name)]
+[Collection(ProcessWideStatics.Name)]
 public class PostProcessTests
 {
     private sealed class Strobe : BloodStrobeEffect

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+
+namespace Ravenmoor;
+
+/// <summary>General combat helpers offered to content.</summary>
+public static class Misc
+{
+    /// <summary>Tosses an object: an upward push tilted toward a random direction of the
+    /// ground plane, in the object's own axes. The torque arguments are not used.</summary>
+    public static void throwObject(GameObject go, float shellBaseForce, float shellFExtraForce, Vector3 shellTorque, float shellTorqueRandom)
+    {
+        var physics = CombatPhysics.of(go.World);
+        var body = physics.findBody(go);
+        if (body is null)
+        {
+            return;
+        }
+
+        var c = insideUnitCircle();
+        var u = GameRandom.Range(0f, shellFExtraForce);
+        physics.addRelativeImpulse(body, new Vector3(c.X, 1f, c.Y) * (shellBaseForce + u));
+    }
+
+    /// <summary>Hurts every combatant whose collider touches the sphere on the mask's layers,
+    /// except those on <paramref name="layer"/>. The world is named because our engine can run
+    /// more than one.</summary>
+    public static void damageArea(World world, Vector3 pos, float aoe, float dmg, int layer, int value, Damagable.DamagableType damagableType)
+    {
+        var colliders = new List<Collider>();
+        CombatPhysics.of(world).overlapSphere(pos, aoe, value, colliders);
+        foreach (var collider in colliders)
+        {
+            var go = collider.GameObject;
+            var target = go.GetComponent<Damagable>();
+            if (target is not null && go.Layer != layer)
+            {
+                target.damage(dmg, target.Transform.Position, damagableType, 0f);
+            }
+        }
+    }
+
+    internal static Vector2 insideUnitCircle()
+    {
+        // Uniform over the disc: the radius goes with the square root of a uniform draw.
+        var angle = GameRandom.Range(0f, MathF.Tau);
+        var radius = MathF.Sqrt(GameRandom.Value);
+        return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+    }
+}

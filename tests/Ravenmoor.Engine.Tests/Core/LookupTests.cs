@@ -1,0 +1,43 @@
+namespace Ravenmoor.Engine.Tests.Core;
+
+public class LookupTests
+{
+    private sealed class Tagged : Component
+    {
+    }
+
+    [Fact]
+    public void Look_ups_see_active_objects_unless_asked_for_inactive_ones_and_allocate_nothing()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var scene = world.Scenes.CreateScene("room");
+        var awake = scene.CreateObject("Player");
+        awake.Tag = "SceneTeleporter";
+        awake.AddComponent<Tagged>();
+        var asleep = scene.CreateObject("Sleeper");
+        asleep.AddComponent<Tagged>();
+        asleep.SetActive(false);
+
+        Assert.Same(awake, world.Find("Player"));
+        Assert.Null(world.Find("Sleeper"));
+        Assert.Same(awake, world.FindWithTag("SceneTeleporter"));
+        Assert.Single(world.FindObjectsOfType<Tagged>());
+        Assert.Equal(2, world.FindObjectsOfType<Tagged>(includeInactive: true).Length);
+
+        var results = new List<Tagged>(4);
+        world.Find("Player");
+        world.FindObjectOfType<Tagged>();
+        world.FindObjectsOfType(results);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            results.Clear();
+            world.Find("Player");
+            world.FindWithTag("SceneTeleporter");
+            world.FindObjectOfType<Tagged>();
+            world.FindObjectsOfType(results, includeInactive: true);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}
