@@ -77,7 +77,7 @@ public static class SandboxScene
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.09f);
         var rig = cameraObject.AddComponent<SandboxCameraRig>();
         rig.Target = soldier.Transform;
-        rig.FocusBounds = (new Vector2(-HalfWidth + 12f, -HalfDepth + 6f), new Vector2(HalfWidth - 12f, HalfDepth - 5f));
+        rig.FocusBounds = (new Vector2(-HalfWidth + 9f, -HalfDepth + 6f), new Vector2(HalfWidth - 9f, HalfDepth - 5f));
     }
 
     private static void BuildArena(Scene scene, SandboxLook look)

@@ -21,12 +21,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const float MinimumPitch = 0.05f;
     public const float MaximumPitch = 3f;
 
-    private const int SlotBits = 16;
-    private const int SlotMask = (1 << SlotBits) - 1;
-
     private readonly Dictionary<AudioClip, RaylibClip?> _clips = new(ReferenceEqualityComparer.Instance);
-    private Voice[] _voices = new Voice[32];
-    private int _highWater;
+    private readonly VoiceSlots<Voice> _voices = new(32);
     private bool _disposed;
 
     private RaylibAudioDevice(bool ready)
@@ -94,10 +90,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.PlaySound(sound);
         }
 
-        var slot = FreeSlot();
+        var handle = _voices.Add(out var slot);
         ref var voice = ref _voices[slot];
-        voice.Generation = (voice.Generation + 1) & 0x7FFF;
-        voice.Active = true;
         voice.Clip = loaded;
         voice.Stream = loop;
         voice.Source = source;
@@ -105,7 +99,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         voice.Paused = false;
         voice.Pitch = pitch;
         voice.Position = 0f;
-        var handle = new VoiceHandle((voice.Generation << SlotBits) | (slot + 1));
         if (!loop)
         {
             loaded.AliasOwners[source] = handle;
@@ -116,7 +109,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Stop(VoiceHandle voice)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             ref var v = ref _voices[slot];
             if (v.Stream)
@@ -134,7 +127,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetPaused(VoiceHandle voice, bool paused)
     {
-        if (!TryGet(voice, out var slot) || _voices[slot].Paused == paused)
+        if (!_voices.TryGet(voice, out var slot) || _voices[slot].Paused == paused)
         {
             return;
         }
@@ -165,7 +158,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetVolume(VoiceHandle voice, float volume)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             ref var v = ref _voices[slot];
             if (v.Stream)
@@ -181,7 +174,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetPitch(VoiceHandle voice, float pitch)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             ref var v = ref _voices[slot];
             v.Pitch = ClampPitch(pitch);
@@ -198,7 +191,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetLoop(VoiceHandle voice, bool loop)
     {
-        if (!TryGet(voice, out var slot))
+        if (!_voices.TryGet(voice, out var slot))
         {
             return;
         }
@@ -214,11 +207,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    public bool IsPlaying(VoiceHandle voice) => TryGet(voice, out _);
+    public bool IsPlaying(VoiceHandle voice) => _voices.TryGet(voice, out _);
 
     public float GetPosition(VoiceHandle voice)
     {
-        if (!TryGet(voice, out var slot))
+        if (!_voices.TryGet(voice, out var slot))
         {
             return 0f;
         }
@@ -235,10 +228,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         var dt = MathF.Max(0f, realDeltaSeconds);
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
+            if (!_voices.IsActive(i))
+            {
+                continue;
+            }
+
             ref var v = ref _voices[i];
-            if (!v.Active || v.Paused)
+            if (v.Paused)
             {
                 continue;
             }
@@ -286,9 +284,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return;
         }
 
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
-            if (_voices[i].Active)
+            if (_voices.IsActive(i))
             {
                 End(i);
             }
@@ -323,45 +321,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private void EndVoice(VoiceHandle handle)
     {
-        if (TryGet(handle, out var slot))
+        if (_voices.TryGet(handle, out var slot))
         {
             End(slot);
         }
-    }
-
-    private bool TryGet(VoiceHandle handle, out int slot)
-    {
-        slot = (handle.Value & SlotMask) - 1;
-        if (slot < 0 || slot >= _highWater)
-        {
-            return false;
-        }
-
-        ref var voice = ref _voices[slot];
-        return voice.Active && voice.Generation == handle.Value >> SlotBits;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < _highWater; i++)
-        {
-            if (!_voices[i].Active)
-            {
-                return i;
-            }
-        }
-
-        if (_highWater == _voices.Length)
-        {
-            if (_voices.Length > SlotMask - 1)
-            {
-                throw new InvalidOperationException("Too many voices at once.");
-            }
-
-            Array.Resize(ref _voices, _voices.Length * 2);
-        }
-
-        return _highWater++;
     }
 
     private void End(int slot)
@@ -374,8 +337,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             voice.Clip.Streams[voice.Source].InUse = false;
         }
 
-        voice.Active = false;
-        voice.Clip = null;
+        _voices.Remove(slot);
     }
 
     private struct Voice
@@ -384,8 +346,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public int Source;
         public float Pitch;
         public float Position;
-        public int Generation;
-        public bool Active;
         public bool Stream;
         public bool Loop;
         public bool Paused;

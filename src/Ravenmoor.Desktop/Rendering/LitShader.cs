@@ -17,6 +17,10 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _viewPosition;
+    private readonly int _pointCount;
+    private readonly int _pointPositions;
+    private readonly int _pointColors;
+    private readonly int _pointRanges;
 
     private LitShader(Shader shader, Material material)
     {
@@ -29,6 +33,10 @@ public sealed unsafe class LitShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
+        _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
+        _pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
     }
 
     public Shader Shader { get; }
@@ -59,6 +67,29 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Most point lights the shader takes at once.</summary>
+    public const int MaxPointLights = 4;
+
+    /// <summary>Up to <see cref="MaxPointLights"/> point lights (render space; colour times intensity).</summary>
+    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
+        var count = Math.Min(MaxPointLights, positions.Length);
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+        {
+            return;
+        }
+
+        fixed (Vector3* p = positions)
+        fixed (Vector3* c = colors)
+        fixed (float* r = ranges)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _pointRanges, r, ShaderUniformDataType.Float, count);
+        }
     }
 
     public void SetLook(Vector4 color, Vector3 emission, bool unlit)

@@ -10,7 +10,7 @@ namespace Ravenmoor.Desktop.Rendering;
 public sealed unsafe class MeshLibrary : IDisposable
 {
     // Low enough for a crowd of hundreds under a software rasteriser, round enough at the zoom.
-    private const int Slices = 11;
+    private const int Slices = 10;
     private const int RingSegments = 40;
 
     private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
@@ -19,8 +19,8 @@ public sealed unsafe class MeshLibrary : IDisposable
     public MeshLibrary()
     {
         _meshes[(int)DrawMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 7, Slices);
-        _meshes[(int)DrawMesh.Dome] = Raylib.GenMeshHemiSphere(0.5f, 4, Slices);
+        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 6, Slices);
+        _meshes[(int)DrawMesh.Dome] = Raylib.GenMeshHemiSphere(0.5f, 3, Slices);
         _meshes[(int)DrawMesh.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);

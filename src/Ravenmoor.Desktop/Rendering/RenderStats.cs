@@ -43,6 +43,11 @@ public sealed class RenderStats
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }
 
+    /// <summary>One line for the log at exit.</summary>
+    public string Summary() => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"render: {_frames} frames timed, drawing {MeanMilliseconds:0.00} ms mean (world {MeanSceneMilliseconds:0.00} ms, UI {MeanMilliseconds - MeanSceneMilliseconds:0.00} ms), worst {MaxMilliseconds:0.0} ms; last frame {DrawCalls} draw calls, {Instances} renderers");
+
     public void Write(Utf8JsonWriter writer)
     {
         writer.WriteStartObject("render");

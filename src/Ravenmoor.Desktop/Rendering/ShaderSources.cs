@@ -34,6 +34,10 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
+        uniform int pointCount;
+        uniform vec3 pointPositions[4];
+        uniform vec3 pointColors[4];
+        uniform float pointRanges[4];
         out vec4 finalColor;
         void main()
         {
@@ -44,7 +48,15 @@ internal static class ShaderSources
             float hemisphere = 0.8 + 0.2 * n.y;
             vec3 v = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18 * diffuse;
-            vec3 lit = baseColor.rgb * (ambient * hemisphere + lightColor * diffuse) + lightColor * highlight;
+            vec3 points = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositions[i] - fragPosition;
+                float distance = length(toLight);
+                float fade = clamp(1.0 - distance / max(pointRanges[i], 0.001), 0.0, 1.0);
+                points += pointColors[i] * (fade * fade) * max(dot(n, toLight / max(distance, 0.001)), 0.0);
+            }
+            vec3 lit = baseColor.rgb * (ambient * hemisphere + lightColor * diffuse + points) + lightColor * highlight;
             finalColor = vec4(mix(lit, baseColor.rgb, unlit) + emission, baseColor.a);
         }
         """;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Raylib_cs;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Diagnostics;
 using Ravenmoor.Engine.Rendering;
 using Camera = Ravenmoor.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;
@@ -31,6 +32,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
     private readonly Stopwatch _watch = new();
+    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private readonly bool _finish;
     private readonly delegate* unmanaged<void> _glFinish;
 
@@ -90,6 +94,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        Log.Info(Stats.Summary());
         _post.Dispose();
         _lit?.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
@@ -147,15 +152,31 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var direction = DefaultLightDirection;
         var color = Vector3.One;
+        var sunFound = false;
+        var points = 0;
         foreach (var light in render.Lights)
         {
+            var rgb = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             if (light.Type == LightType.Directional)
             {
-                direction = light.Transform.Forward;
-                color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-                break;
+                if (!sunFound)
+                {
+                    sunFound = true;
+                    direction = light.Transform.Forward;
+                    color = rgb;
+                }
+            }
+            else if (points < LitShader.MaxPointLights)
+            {
+                // The first few point lights; a room that needs more wants a deferred path.
+                _pointPositions[points] = RenderSpace.ToRender(light.Transform.Position);
+                _pointColors[points] = rgb;
+                _pointRanges[points] = light.Range;
+                points++;
             }
         }
+
+        _lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
 
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;

@@ -7,12 +7,8 @@ namespace Ravenmoor.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private const int SlotBits = 16;
-    private const int SlotMask = (1 << SlotBits) - 1;
-
     private readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
-    private Voice[] _voices = new Voice[16];
-    private int _highWater;
+    private readonly VoiceSlots<Voice> _voices = new(16);
 
     public bool IsReady => false;
 
@@ -34,25 +30,23 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         LoadClip(clip);
-        var slot = FreeSlot();
+        var handle = _voices.Add(out var slot);
         ref var voice = ref _voices[slot];
-        voice.Generation = (voice.Generation + 1) & 0x7FFF;
         voice.Clip = clip;
         voice.Volume = volume;
         voice.Pitch = pitch;
         voice.Loop = loop;
         voice.Paused = false;
         voice.Position = 0f;
-        voice.Active = true;
         voice.Fresh = true;
         ActiveVoiceCount++;
         TotalPlays++;
-        return new VoiceHandle((voice.Generation << SlotBits) | (slot + 1));
+        return handle;
     }
 
     public void Stop(VoiceHandle voice)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             End(slot);
         }
@@ -60,7 +54,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetPaused(VoiceHandle voice, bool paused)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             _voices[slot].Paused = paused;
         }
@@ -68,7 +62,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetVolume(VoiceHandle voice, float volume)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             _voices[slot].Volume = volume;
         }
@@ -76,7 +70,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetPitch(VoiceHandle voice, float pitch)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             _voices[slot].Pitch = pitch;
         }
@@ -84,20 +78,20 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetLoop(VoiceHandle voice, bool loop)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             _voices[slot].Loop = loop;
         }
     }
 
-    public bool IsPlaying(VoiceHandle voice) => TryGet(voice, out _);
+    public bool IsPlaying(VoiceHandle voice) => _voices.TryGet(voice, out _);
 
-    public float GetPosition(VoiceHandle voice) => TryGet(voice, out var slot) ? _voices[slot].Position : 0f;
+    public float GetPosition(VoiceHandle voice) => _voices.TryGet(voice, out var slot) ? _voices[slot].Position : 0f;
 
     /// <summary>The state of a live voice; false once it ended.</summary>
     public bool TryGetVoice(VoiceHandle voice, out SilentVoice state)
     {
-        if (TryGet(voice, out var slot))
+        if (_voices.TryGet(voice, out var slot))
         {
             ref var v = ref _voices[slot];
             state = new SilentVoice(v.Clip!, v.Volume, v.Pitch, v.Loop, v.Paused, v.Position);
@@ -112,11 +106,11 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void GetVoices(List<SilentVoice> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
-            ref var v = ref _voices[i];
-            if (v.Active)
+            if (_voices.IsActive(i))
             {
+                ref var v = ref _voices[i];
                 results.Add(new SilentVoice(v.Clip!, v.Volume, v.Pitch, v.Loop, v.Paused, v.Position));
             }
         }
@@ -126,9 +120,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int CountPlaying(AudioClip clip)
     {
         var count = 0;
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
-            if (_voices[i].Active && ReferenceEquals(_voices[i].Clip, clip))
+            if (_voices.IsActive(i) && ReferenceEquals(_voices[i].Clip, clip))
             {
                 count++;
             }
@@ -140,14 +134,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update(float realDeltaSeconds)
     {
         var dt = MathF.Max(0f, realDeltaSeconds);
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
-            ref var voice = ref _voices[i];
-            if (!voice.Active)
+            if (!_voices.IsActive(i))
             {
                 continue;
             }
 
+            ref var voice = ref _voices[i];
             // A voice started during this frame has had no time to play yet.
             if (voice.Fresh)
             {
@@ -180,9 +174,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Dispose()
     {
-        for (var i = 0; i < _highWater; i++)
+        for (var i = 0; i < _voices.HighWater; i++)
         {
-            if (_voices[i].Active)
+            if (_voices.IsActive(i))
             {
                 End(i);
             }
@@ -191,46 +185,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         _loaded.Clear();
     }
 
-    private bool TryGet(VoiceHandle handle, out int slot)
-    {
-        slot = (handle.Value & SlotMask) - 1;
-        if (slot < 0 || slot >= _highWater)
-        {
-            return false;
-        }
-
-        ref var voice = ref _voices[slot];
-        return voice.Active && voice.Generation == handle.Value >> SlotBits;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < _highWater; i++)
-        {
-            if (!_voices[i].Active)
-            {
-                return i;
-            }
-        }
-
-        if (_highWater == _voices.Length)
-        {
-            if (_voices.Length > SlotMask - 1)
-            {
-                throw new InvalidOperationException("Too many voices at once.");
-            }
-
-            Array.Resize(ref _voices, _voices.Length * 2);
-        }
-
-        return _highWater++;
-    }
-
     private void End(int slot)
     {
-        ref var voice = ref _voices[slot];
-        voice.Active = false;
-        voice.Clip = null;
+        _voices.Remove(slot);
         ActiveVoiceCount--;
     }
 
@@ -240,10 +197,8 @@ public sealed class SilentAudioDevice : IAudioDevice
         public float Volume;
         public float Pitch;
         public float Position;
-        public int Generation;
         public bool Loop;
         public bool Paused;
-        public bool Active;
         public bool Fresh;
     }
 }
