@@ -1,29 +1,66 @@
+using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Sandbox;
+using Ravenmoor.Content.Scenes;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content;
 
 /// <summary>
 /// The one place that knows which scenes the game ships, in build-list order. The desktop calls
-/// <see cref="Register"/> on a fresh world and loads index 0. Until the boot, menu and game
-/// scenes exist, index 0 is the rendering sandbox.
+/// <see cref="Register"/> on a fresh world and loads index 0: 0 the boot scene, 1 "menu", 2 the
+/// game scene "scene0" (which holds the first room), then every room scene in the order of the
+/// rooms folder, the final room last. For frame-cost measurements the rendering sandbox can
+/// stand alone at index 0 instead.
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Adds every shipped scene to the world's build list.</summary>
-    public static void Register(World world, ContentOptions? options = null)
+    /// <summary>Adds every shipped scene to the world's build list. The rooms are read from
+    /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
+    /// executable); a broken map throws its <see cref="RoomMapException"/> here, before anything
+    /// runs. Returns the rooms in build-list order (none for the sandbox).</summary>
+    public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new ContentOptions();
-        world.Scenes.AddToBuildList(SandboxScene.Name, scene => SandboxScene.Build(scene, options.SandboxEnemies));
+        var scenes = world.Scenes;
+        if (options.Sandbox)
+        {
+            scenes.AddToBuildList(SandboxScene.Name, scene => SandboxScene.Build(scene, options.SandboxEnemies));
+            return [];
+        }
+
+        var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory);
+        var enemies = options.Enemies ?? new RoomEnemies();
+        scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
+        scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);
+        scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, rooms[0], enemies));
+        foreach (var room in rooms)
+        {
+            var map = room;
+            scenes.AddToBuildList(SceneName(map), scene => RoomBuilder.Build(scene, map, enemies));
+        }
+
+        return rooms;
     }
+
+    /// <summary>A room scene's name: its file name without the extension ("01-warehouse").</summary>
+    public static string SceneName(RoomMap room) => Path.GetFileNameWithoutExtension(room.FileName);
 }
 
-/// <summary>Knobs the desktop passes to the content (for measurements and soak runs).</summary>
+/// <summary>Knobs the desktop and the tests pass to the content.</summary>
 public sealed record ContentOptions
 {
     public const int DefaultSandboxEnemies = 100;
 
+    /// <summary>Register only the rendering sandbox (frame-cost measurements).</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Size of the sandbox crowd.</summary>
     public int SandboxEnemies { get; init; } = DefaultSandboxEnemies;
+
+    /// <summary>Where the room maps are read from; null: <c>rooms/</c> beside the executable.</summary>
+    public string? RoomsDirectory { get; init; }
+
+    /// <summary>Who puts spawners and turrets into the rooms; null: the enemy templates.</summary>
+    public IRoomEnemies? Enemies { get; init; }
 }

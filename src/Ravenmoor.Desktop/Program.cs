@@ -12,7 +12,8 @@ namespace Ravenmoor.Desktop;
 
 public static class Program
 {
-    /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000).</summary>
+    /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000); when set, the
+    /// sandbox runs instead of the game.</summary>
     public const string SandboxEnemiesVariable = "RAVENMOOR_SANDBOX_ENEMIES";
 
     public static int Main(string[] args)
@@ -51,7 +52,12 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
-        var content = new ContentOptions { SandboxEnemies = SandboxEnemies() };
+        // The sandbox crowd stands in for the game only when a crowd size is asked for.
+        var content = new ContentOptions
+        {
+            Sandbox = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SandboxEnemiesVariable)),
+            SandboxEnemies = SandboxEnemies(),
+        };
         try
         {
             if (options.Headless)

@@ -8,8 +8,8 @@ namespace Ravenmoor.Content.Autopilot;
 /// A bot for demos, soak runs and screenshots. Each frame <see cref="Think"/> reads the world
 /// (the object tagged <see cref="PlayerTag"/> and every walking agent) and sets the two sticks:
 /// keep away from the crowd while circling the middle of the room, sidestep anything that comes
-/// too close, aim at the nearest enemy and fire when it is in range. The game's own scenes
-/// extend it (pickups, portals, the time stop) by reading more of the world here.
+/// too close, aim at the nearest enemy and fire when it is in range. In the game scene the
+/// soldier is played by <see cref="ArenaTactics"/> (open floor, weapon pickups, line of fire).
 /// </summary>
 public sealed class Autopilot
 {
@@ -32,6 +32,7 @@ public sealed class Autopilot
     private static readonly Vector3[] Feelers = MakeFeelers(12);
 
     private readonly List<NavMeshAgent> _agents = [];
+    private readonly ArenaTactics _arena = new();
     private GameObject? _player;
     private float _orbitSign = 1f;
 
@@ -43,6 +44,11 @@ public sealed class Autopilot
     public void Think(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (_arena.Think(world, Move, Aim))
+        {
+            return;
+        }
+
         if (!_player.Alive() || !_player!.ActiveInHierarchy)
         {
             _player = world.FindWithTag(PlayerTag);

@@ -54,6 +54,13 @@ public sealed class RoomMap
 
     public string FileName { get; }
 
+    /// <summary>The file's line number (from 1) of the grid's first row, for errors found after
+    /// parsing (an unknown weapon or enemy name at a cell).</summary>
+    public int FirstGridLine { get; internal set; } = 1;
+
+    /// <summary>A <see cref="RoomMapException"/> at a cell of the grid.</summary>
+    public RoomMapException ErrorAt(int column, int row, string problem) => new(FileName, FirstGridLine + row, column + 1, problem);
+
     public string Name { get; internal set; } = "";
 
     public string Music { get; internal set; } = "game";

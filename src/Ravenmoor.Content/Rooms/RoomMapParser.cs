@@ -49,6 +49,7 @@ public static class RoomMapParser
 
         var firstRowLine = mapLine + 2;
         var map = BuildGrid(fileName, gridLines, firstRowLine);
+        map.FirstGridLine = firstRowLine;
         header.ApplyTo(map);
         Validate(map, header, firstRowLine);
         return map;

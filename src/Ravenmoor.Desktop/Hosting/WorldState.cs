@@ -23,8 +23,22 @@ public static class WorldState
             writer.WriteEndObject();
         }
 
-        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? 0);
+        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<Content.Kit.HeldWeaponModel>()?.ShotsFired ?? 0);
         writer.WriteNumber("enemies", BaseGameManager.getNomEnemies());
         writer.WriteNumber("kills", BaseGameManager.getNomKilled());
+
+        // Where each walker stands: what a seed changes first (which kinds come, where they go).
+        writer.WriteStartArray("crowd");
+        foreach (var zombie in world.FindObjectsOfType<ZombieEnemy>())
+        {
+            var p = zombie.Transform.Position;
+            writer.WriteStartObject();
+            writer.WriteString("kind", zombie.Name);
+            writer.WriteNumber("x", Math.Round(p.X, 3));
+            writer.WriteNumber("z", Math.Round(p.Z, 3));
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
     }
 }

@@ -138,7 +138,8 @@ public partial class Weapon
         }
         else
         {
-            var end = currentPos + (dir * MissDistance);
+            // A miss is drawn out to the gun's range, not through the walls beyond it.
+            var end = currentPos + (dir * MathF.Min(gunRange, MissDistance));
             setTargetPos(i, end);
             line?.SetPosition(1, end);
         }
@@ -153,7 +154,7 @@ public partial class Weapon
         }
         else
         {
-            drawTracer(currentPos, currentPos + (dir * MissDistance));
+            drawTracer(currentPos, currentPos + (dir * MathF.Min(gunRange, MissDistance)));
         }
     }
 

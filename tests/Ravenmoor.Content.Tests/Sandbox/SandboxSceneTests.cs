@@ -23,7 +23,7 @@ public sealed class SandboxSceneTests : IDisposable
     {
         BaseGameManager.ResetForTests();
         GameRandom.Seed(5);
-        GameContent.Register(_world, new ContentOptions { SandboxEnemies = 30 });
+        GameContent.Register(_world, new ContentOptions { Sandbox = true, SandboxEnemies = 30 });
     }
 
     public void Dispose()

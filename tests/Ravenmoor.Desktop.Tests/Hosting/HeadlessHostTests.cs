@@ -57,7 +57,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void The_state_dump_holds_the_counters_and_the_loops_own_state()
     {
         var path = Path.Combine(_directory, "state.json");
-        using var loop = GameFactory.CreateHeadless(autopilot: true, new ContentOptions { SandboxEnemies = 20 });
+        using var loop = GameFactory.CreateHeadless(autopilot: true, new ContentOptions { Sandbox = true, SandboxEnemies = 20 });
 
         var code = new HeadlessHost(TextWriter.Null).Run(loop, new LaunchOptions { Headless = true, Frames = 120, DumpStatePath = path });
 

@@ -1,0 +1,70 @@
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Device;
+using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
+
+namespace Ravenmoor.Content.Tests.Support;
+
+/// <summary>Tests that build and play the game's scenes touch the game's process-wide values
+/// (hub, language, store, generator, factors, log), so they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentStatics
+{
+    public const string Name = "Content process-wide statics";
+
+    public static void ResetAll(int seed = 1)
+    {
+        BaseGameManager.ResetForTests();
+        LanguageManager.ResetForTests();
+        Prefs.Reset();
+        SystemLanguage.Reset();
+        LayerMask.Reset();
+        SlowDownTime.Reset();
+        Rocket.Reset();
+        Log.Reset();
+        GameRandom.Seed(seed);
+    }
+}
+
+/// <summary>A world with the game's build list, stepped at 60 frames a second.</summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameWorld(int seed = 1, bool rethrow = true)
+    {
+        ContentStatics.ResetAll(seed);
+        World = new World { RethrowExceptions = rethrow };
+        Rooms = GameContent.Register(World, new ContentOptions { RoomsDirectory = RoomsDirectory });
+    }
+
+    public static string RoomsDirectory => Path.Combine(AppContext.BaseDirectory, "rooms");
+
+    public World World { get; }
+
+    public IReadOnlyList<Ravenmoor.Content.Rooms.RoomMap> Rooms { get; }
+
+    public Scene LoadGame() => World.Scenes.LoadSceneNow(Ravenmoor.Content.Scenes.SceneNames.Game);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        ContentStatics.ResetAll();
+    }
+}
+
+/// <summary>Puts the autopilot's sticks behind the on-screen sticks of every scene that loads, as
+/// the desktop does: the left one moves, the right one aims.</summary>
+internal static class PilotSticks
+{
+    public static void Bind(World world, Ravenmoor.Content.Autopilot.Autopilot pilot) =>
+        world.Scenes.SceneLoaded += (_, _) =>
+        {
+            foreach (var stick in world.FindObjectsOfType<Ravenmoor.Engine.Input.Joystick>(includeInactive: true))
+            {
+                var rect = stick.GetComponent<Ravenmoor.Engine.UI.RectTransform>();
+                var onLeft = rect is null || (rect.AnchorMin.X + rect.AnchorMax.X) * 0.5f < 0.5f;
+                stick.Source = onLeft ? pilot.Move : pilot.Aim;
+            }
+        };
+}

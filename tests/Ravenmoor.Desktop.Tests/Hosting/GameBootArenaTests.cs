@@ -1,0 +1,43 @@
+using System.Numerics;
+using Ravenmoor.Content;
+using Ravenmoor.Content.Kit;
+using Ravenmoor.Desktop.Hosting;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Input;
+
+namespace Ravenmoor.Desktop.Tests.Hosting;
+
+[Collection(LogCollection.Name)]
+public sealed class GameBootArenaTests : IDisposable
+{
+    public GameBootArenaTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    private static void Reset()
+    {
+        BaseGameManager.ResetForTests();
+        LayerMask.Reset();
+        Rocket.Reset();
+        GameRandom.Seed(3);
+    }
+
+    [Fact]
+    public void The_autopilot_boot_goes_through_the_menu_into_the_first_room_and_fights()
+    {
+        var game = GameBoot.Create(autopilot: true, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
+        using var world = game.World;
+
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            game.Autopilot!.Think(world);
+            world.Step(1f / 60f);
+        }
+
+        Assert.Equal("scene0", world.Scenes.ActiveScene!.Name);
+        Assert.All(world.FindObjectsOfType<Joystick>(), s => Assert.True(s.Source is not null && !s.Visible));
+        Assert.True(world.FindObjectOfType<HeldWeaponModel>()!.ShotsFired > 10, "the soldier hardly fired");
+        Assert.True(BaseGameManager.getNomKilled() > 0, "nothing was killed in twenty seconds");
+        Assert.Equal(0, world.ExceptionCount);
+    }
+}
