@@ -4,9 +4,10 @@ namespace Ravenmoor.Content.Scenes;
 internal static class GameSceneTuning
 {
     /// <summary>Looking down from behind at about 55°, from far enough to show about 36 × 20
-    /// units around the soldier at 16:9.</summary>
+    /// units around the soldier at 16:9: at distance d the view is 2·d·tan(fov/2) = 20.3 high
+    /// and 16/9 of that (36) wide.</summary>
     public const float CameraPitch = 55f;
-    public const float CameraDistance = 28f;
+    public const float CameraDistance = 24.5f;
     public const float CameraFieldOfView = 45f;
 
     /// <summary>A gentle follow: about a third of a second to catch up.</summary>
