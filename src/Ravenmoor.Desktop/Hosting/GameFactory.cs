@@ -32,6 +32,7 @@ public static class GameFactory
     {
         var world = game.World;
         var pilot = game.Autopilot;
+        var score = new RunScore();
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -47,13 +48,13 @@ public static class GameFactory
         return new WorldLoop(
             world,
             draw,
-            score: static () => (BaseGameManager.getNomKilled(), 0),
+            score: () => (score.Kills, score.Deaths),
             writeState: writer =>
             {
                 WorldState.Write(world, writer);
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
-            resources: resources);
+            resources: new DisposeAll(resources, score));
     }
 }
