@@ -24,6 +24,7 @@ internal static class GameScene
     public static void Build(Scene scene, RoomMap firstRoom, IRoomEnemies? enemies)
     {
         var world = scene.World;
+        PlaceholderScenes.AddLanguageManager(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;
