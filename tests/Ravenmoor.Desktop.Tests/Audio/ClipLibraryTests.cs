@@ -1,4 +1,5 @@
 using Ravenmoor.Desktop.Audio.Synthesis;
+using ClipNames = Ravenmoor.Content.Kit.Clips;
 
 namespace Ravenmoor.Desktop.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Diagnostics;
+using ClipNames = Ravenmoor.Content.Kit.Clips;
 
 namespace Ravenmoor.Desktop.Audio.Synthesis;
 
