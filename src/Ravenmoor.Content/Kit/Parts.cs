@@ -7,6 +7,8 @@ namespace Ravenmoor.Content.Kit;
 /// <summary>Lit primitive shapes on child objects, for templates and scene objects alike.</summary>
 internal static class Parts
 {
+    /// <summary>One shape on its own child object (inside a template when the parent is one),
+    /// on the parent's layer, optionally turned within the child.</summary>
     public static MeshRenderer Shape(
         World world,
         Transform parent,
@@ -15,12 +17,19 @@ internal static class Parts
         Vector3 size,
         Vector3 at,
         Material material,
-        ShadowMode shadow = ShadowMode.None)
+        ShadowMode shadow = ShadowMode.None,
+        Quaternion? turn = null)
     {
         var part = world.CreateObject(name, parent);
         part.Layer = parent.GameObject.Layer;
         part.Transform.LocalPosition = at;
-        return Renderer(part, mesh, size, material, shadow);
+        var renderer = Renderer(part, mesh, size, material, shadow);
+        if (turn is { } rotation)
+        {
+            renderer.LocalRotation = rotation;
+        }
+
+        return renderer;
     }
 
     public static MeshRenderer Renderer(GameObject on, PrimitiveMesh mesh, Vector3 size, Material material, ShadowMode shadow = ShadowMode.None)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Audio;
@@ -49,7 +50,7 @@ internal static class EnemyKit
         return agent;
     }
 
-    /// <summary>One lit shape on its own child object.</summary>
+    /// <summary>One lit shape on its own child object of the template.</summary>
     public static MeshRenderer Shape(
         World world,
         Transform parent,
@@ -59,23 +60,7 @@ internal static class EnemyKit
         Vector3 at,
         Material material,
         ShadowMode shadow = ShadowMode.None,
-        Quaternion? turn = null)
-    {
-        var part = world.CreateTemplateChild(name, parent);
-        part.Layer = parent.GameObject.Layer;
-        part.Transform.LocalPosition = at;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Size = size;
-        renderer.Material = material;
-        renderer.Shadow = shadow;
-        if (turn is { } rotation)
-        {
-            renderer.LocalRotation = rotation;
-        }
-
-        return renderer;
-    }
+        Quaternion? turn = null) => Parts.Shape(world, parent, name, mesh, size, at, material, shadow, turn);
 
     /// <summary>A humanoid: capsule body with a blob shadow, a head, two arms held forward the
     /// way zombies walk, and two glowing eyes; scaled by <paramref name="scale"/>.</summary>
