@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
@@ -37,9 +38,9 @@ internal static class BossTemplate
         // Armour parts, shed in this order as the stages pass.
         boss.tankModels =
         [
-            EnemyKit.Shape(world, t, "ShoulderPlates", PrimitiveMesh.Box, new Vector3(2.1f, 0.35f, 0.9f), new Vector3(0f, 2.5f, 0f), palette.BossArmour).GameObject,
-            EnemyKit.Shape(world, t, "BackTank", PrimitiveMesh.Cylinder, new Vector3(0.8f, 1.2f, 0.8f), new Vector3(0f, 2f, -0.75f), palette.DarkMetal).GameObject,
-            EnemyKit.Shape(world, t, "Crown", PrimitiveMesh.Cone, new Vector3(0.7f, 0.5f, 0.7f), new Vector3(0f, 3.35f, 0f), palette.BossArmour).GameObject,
+            Parts.Shape(world, t, "ShoulderPlates", PrimitiveMesh.Box, new Vector3(2.1f, 0.35f, 0.9f), new Vector3(0f, 2.5f, 0f), palette.BossArmour).GameObject,
+            Parts.Shape(world, t, "BackTank", PrimitiveMesh.Cylinder, new Vector3(0.8f, 1.2f, 0.8f), new Vector3(0f, 2f, -0.75f), palette.DarkMetal).GameObject,
+            Parts.Shape(world, t, "Crown", PrimitiveMesh.Cone, new Vector3(0.7f, 0.5f, 0.7f), new Vector3(0f, 3.35f, 0f), palette.BossArmour).GameObject,
         ];
 
         var stages = new Weapon?[Stages.Length];
@@ -53,7 +54,7 @@ internal static class BossTemplate
         boss.boxX = RoamX;
         boss.boxZ = RoamZ;
         boss.blinkTime = ShieldPeriod;
-        boss.blinkObject = EnemyKit.Shape(world, t, "Shield", PrimitiveMesh.Sphere, new Vector3(4.2f), new Vector3(0f, 1.6f, 0f), palette.Shield).GameObject;
+        boss.blinkObject = Parts.Shape(world, t, "Shield", PrimitiveMesh.Sphere, new Vector3(4.2f), new Vector3(0f, 1.6f, 0f), palette.Shield).GameObject;
         var health = boss.GetComponent<Damagable>()!;
         health.objectOnHit = effects.HitSpray;
         health.objectOnDeath = effects.Blast;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
@@ -34,8 +35,8 @@ internal static class DemonTemplates
         var t = demon.Transform;
         EnemyKit.Humanoid(world, demon.GameObject, palette.DemonSkin, palette.DemonSkin, palette.Eye, Demon.Height, 0.85f);
         var hornTilt = 0.35f;
-        EnemyKit.Shape(world, t, "HornL", PrimitiveMesh.Cone, new Vector3(0.12f, 0.35f, 0.12f), new Vector3(-0.16f, 2.02f, 0.05f), palette.Horn, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, hornTilt));
-        EnemyKit.Shape(world, t, "HornR", PrimitiveMesh.Cone, new Vector3(0.12f, 0.35f, 0.12f), new Vector3(0.16f, 2.02f, 0.05f), palette.Horn, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -hornTilt));
+        Parts.Shape(world, t, "HornL", PrimitiveMesh.Cone, new Vector3(0.12f, 0.35f, 0.12f), new Vector3(-0.16f, 2.02f, 0.05f), palette.Horn, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, hornTilt));
+        Parts.Shape(world, t, "HornR", PrimitiveMesh.Cone, new Vector3(0.12f, 0.35f, 0.12f), new Vector3(0.16f, 2.02f, 0.05f), palette.Horn, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -hornTilt));
         demon.weapon = guns.Gun(t, "Fireball Hand", DemonGun, new Vector3(0.45f, 1.3f, 0.5f));
         Finish(demon, effects);
         return demon.GameObject;
@@ -46,10 +47,10 @@ internal static class DemonTemplates
         var noise = NoiseMan.Build<NoiseManEnemy>(world, "noiseman", faceSideways: true, effects.BloodPool);
         var t = noise.Transform;
         EnemyKit.Humanoid(world, noise.GameObject, palette.NoiseSkin, palette.NoiseSkin, palette.Eye, NoiseMan.Height, 0.7f);
-        EnemyKit.Shape(world, t, "Antenna", PrimitiveMesh.Cylinder, new Vector3(0.05f, 0.4f, 0.05f), new Vector3(0f, 2.05f, 0f), palette.DarkMetal);
+        Parts.Shape(world, t, "Antenna", PrimitiveMesh.Cylinder, new Vector3(0.05f, 0.4f, 0.05f), new Vector3(0f, 2.05f, 0f), palette.DarkMetal);
         noise.weapon = guns.Gun(t, "Noise Emitter", NoiseGun, new Vector3(0f, 1.3f, 0.5f));
         noise.blinkTime = NoiseShieldPeriod;
-        noise.blinkObject = EnemyKit.Shape(world, t, "Shield", PrimitiveMesh.Sphere, new Vector3(2.4f), new Vector3(0f, 1f, 0f), palette.Shield).GameObject;
+        noise.blinkObject = Parts.Shape(world, t, "Shield", PrimitiveMesh.Sphere, new Vector3(2.4f), new Vector3(0f, 1f, 0f), palette.Shield).GameObject;
         Finish(noise, effects);
         return noise.GameObject;
     }

@@ -50,35 +50,23 @@ internal static class EnemyKit
         return agent;
     }
 
-    /// <summary>One lit shape on its own child object of the template.</summary>
-    public static MeshRenderer Shape(
-        World world,
-        Transform parent,
-        string name,
-        PrimitiveMesh mesh,
-        Vector3 size,
-        Vector3 at,
-        Material material,
-        ShadowMode shadow = ShadowMode.None,
-        Quaternion? turn = null) => Parts.Shape(world, parent, name, mesh, size, at, material, shadow, turn);
-
     /// <summary>A humanoid: capsule body with a blob shadow, a head, two arms held forward the
     /// way zombies walk, and two glowing eyes; scaled by <paramref name="scale"/>.</summary>
     public static void Humanoid(World world, GameObject root, Material skin, Material clothes, Material eye, float height, float girth, float scale = 1f)
     {
         var t = root.Transform;
         var bodyHeight = height * 0.62f * scale;
-        Shape(world, t, "Body", PrimitiveMesh.Capsule, new Vector3(girth * scale, bodyHeight, girth * 0.8f * scale), new Vector3(0f, bodyHeight / 2f + (0.25f * scale), 0f), clothes, ShadowMode.Blob);
+        Parts.Shape(world, t, "Body", PrimitiveMesh.Capsule, new Vector3(girth * scale, bodyHeight, girth * 0.8f * scale), new Vector3(0f, bodyHeight / 2f + (0.25f * scale), 0f), clothes, ShadowMode.Blob);
         var headSize = 0.42f * scale;
         var headY = (height * scale) - (headSize / 2f);
-        Shape(world, t, "Head", PrimitiveMesh.Sphere, new Vector3(headSize), new Vector3(0f, headY, 0.05f * scale), skin);
-        Shape(world, t, "Eyes", PrimitiveMesh.Box, new Vector3(headSize * 0.6f, 0.06f * scale, 0.04f * scale), new Vector3(0f, headY + (0.03f * scale), (headSize / 2f) + (0.04f * scale)), eye);
+        Parts.Shape(world, t, "Head", PrimitiveMesh.Sphere, new Vector3(headSize), new Vector3(0f, headY, 0.05f * scale), skin);
+        Parts.Shape(world, t, "Eyes", PrimitiveMesh.Box, new Vector3(headSize * 0.6f, 0.06f * scale, 0.04f * scale), new Vector3(0f, headY + (0.03f * scale), (headSize / 2f) + (0.04f * scale)), eye);
         var armTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var armY = height * 0.68f * scale;
         var armX = (girth / 2f + 0.08f) * scale;
         var armSize = new Vector3(0.14f * scale, 0.6f * scale, 0.14f * scale);
-        Shape(world, t, "ArmL", PrimitiveMesh.Capsule, armSize, new Vector3(-armX, armY, 0.3f * scale), skin, turn: armTurn);
-        Shape(world, t, "ArmR", PrimitiveMesh.Capsule, armSize, new Vector3(armX, armY, 0.3f * scale), skin, turn: armTurn);
-        Shape(world, t, "Legs", PrimitiveMesh.Box, new Vector3(girth * 0.7f * scale, 0.5f * scale, girth * 0.45f * scale), new Vector3(0f, 0.25f * scale, 0f), clothes);
+        Parts.Shape(world, t, "ArmL", PrimitiveMesh.Capsule, armSize, new Vector3(-armX, armY, 0.3f * scale), skin, turn: armTurn);
+        Parts.Shape(world, t, "ArmR", PrimitiveMesh.Capsule, armSize, new Vector3(armX, armY, 0.3f * scale), skin, turn: armTurn);
+        Parts.Shape(world, t, "Legs", PrimitiveMesh.Box, new Vector3(girth * 0.7f * scale, 0.5f * scale, girth * 0.45f * scale), new Vector3(0f, 0.25f * scale, 0f), clothes);
     }
 }

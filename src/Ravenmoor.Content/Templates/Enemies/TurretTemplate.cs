@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
@@ -18,10 +19,10 @@ internal static class TurretTemplate
         var root = EnemyKit.Root(world, "turret", Health, destroyTime: 1f);
         EnemyKit.Capsule(root, Radius, Height);
         var t = root.Transform;
-        EnemyKit.Shape(world, t, "Base", PrimitiveMesh.Cylinder, new Vector3(Radius * 2.2f, 0.3f, Radius * 2.2f), new Vector3(0f, 0.15f, 0f), palette.DarkMetal, ShadowMode.Blob);
-        EnemyKit.Shape(world, t, "Drum", PrimitiveMesh.Cylinder, new Vector3(Radius * 2f, Height - 0.3f, Radius * 2f), new Vector3(0f, 0.3f + ((Height - 0.3f) / 2f), 0f), palette.Metal);
-        EnemyKit.Shape(world, t, "Barrel", PrimitiveMesh.Cylinder, new Vector3(0.18f, 0.9f, 0.18f), new Vector3(0f, 1.05f, Radius + 0.3f), palette.DarkMetal, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        EnemyKit.Shape(world, t, "Lens", PrimitiveMesh.Sphere, new Vector3(0.22f), new Vector3(0f, 1.25f, Radius - 0.05f), palette.Eye);
+        Parts.Shape(world, t, "Base", PrimitiveMesh.Cylinder, new Vector3(Radius * 2.2f, 0.3f, Radius * 2.2f), new Vector3(0f, 0.15f, 0f), palette.DarkMetal, ShadowMode.Blob);
+        Parts.Shape(world, t, "Drum", PrimitiveMesh.Cylinder, new Vector3(Radius * 2f, Height - 0.3f, Radius * 2f), new Vector3(0f, 0.3f + ((Height - 0.3f) / 2f), 0f), palette.Metal);
+        Parts.Shape(world, t, "Barrel", PrimitiveMesh.Cylinder, new Vector3(0.18f, 0.9f, 0.18f), new Vector3(0f, 1.05f, Radius + 0.3f), palette.DarkMetal, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        Parts.Shape(world, t, "Lens", PrimitiveMesh.Sphere, new Vector3(0.22f), new Vector3(0f, 1.25f, Radius - 0.05f), palette.Eye);
         guns.Gun(t, "Barrel Muzzle", Gun, new Vector3(0f, 1.05f, Radius + 0.8f));
         root.AddComponent<TurretEnemy>();
         var health = root.GetComponent<Damagable>()!;

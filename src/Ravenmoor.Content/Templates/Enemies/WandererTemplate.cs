@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
@@ -24,7 +25,7 @@ internal static class WandererTemplate
         var wanderer = Wanderer.Build<WandererEnemy>(world, "wanderer", faceSideways: false, effects.BloodPool);
         var t = wanderer.Transform;
         EnemyKit.Humanoid(world, wanderer.GameObject, palette.WandererSkin, palette.DarkMetal, palette.Eye, Wanderer.Height, 0.75f);
-        EnemyKit.Shape(world, t, "Rifle", PrimitiveMesh.Box, new Vector3(0.1f, 0.12f, 0.8f), new Vector3(0.35f, 1.2f, 0.45f), palette.DarkMetal);
+        Parts.Shape(world, t, "Rifle", PrimitiveMesh.Box, new Vector3(0.1f, 0.12f, 0.8f), new Vector3(0.35f, 1.2f, 0.45f), palette.DarkMetal);
         wanderer.weapon = guns.Gun(t, "Rifle Muzzle", WandererGun, new Vector3(0.35f, 1.2f, 0.9f));
         wanderer.boxX = RoamX;
         wanderer.boxZ = RoamZ;

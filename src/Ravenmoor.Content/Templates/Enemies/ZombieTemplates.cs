@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Kit;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
@@ -47,11 +48,11 @@ internal static class ZombieTemplates
     {
         var zombie = Kamikaze.Build<ZombieEnemy>(world, "kamikaze", faceSideways: true, effects.BloodPool);
         var t = zombie.Transform;
-        EnemyKit.Shape(world, t, "Belly", PrimitiveMesh.Sphere, new Vector3(1.1f, 1.05f, 1f), new Vector3(0f, 0.75f, 0f), palette.KamikazeSkin, ShadowMode.Blob);
-        EnemyKit.Shape(world, t, "Head", PrimitiveMesh.Sphere, new Vector3(0.4f), new Vector3(0f, 1.4f, 0.05f), palette.KamikazeSkin);
-        EnemyKit.Shape(world, t, "Eyes", PrimitiveMesh.Box, new Vector3(0.24f, 0.06f, 0.04f), new Vector3(0f, 1.43f, 0.24f), palette.Eye);
-        EnemyKit.Shape(world, t, "Legs", PrimitiveMesh.Box, new Vector3(0.5f, 0.3f, 0.3f), new Vector3(0f, 0.15f, 0f), palette.ZombieRags);
-        var core = EnemyKit.Shape(world, t, "Core", PrimitiveMesh.Sphere, new Vector3(0.5f), new Vector3(0f, 0.8f, 0.32f), palette.KamikazeCore);
+        Parts.Shape(world, t, "Belly", PrimitiveMesh.Sphere, new Vector3(1.1f, 1.05f, 1f), new Vector3(0f, 0.75f, 0f), palette.KamikazeSkin, ShadowMode.Blob);
+        Parts.Shape(world, t, "Head", PrimitiveMesh.Sphere, new Vector3(0.4f), new Vector3(0f, 1.4f, 0.05f), palette.KamikazeSkin);
+        Parts.Shape(world, t, "Eyes", PrimitiveMesh.Box, new Vector3(0.24f, 0.06f, 0.04f), new Vector3(0f, 1.43f, 0.24f), palette.Eye);
+        Parts.Shape(world, t, "Legs", PrimitiveMesh.Box, new Vector3(0.5f, 0.3f, 0.3f), new Vector3(0f, 0.15f, 0f), palette.ZombieRags);
+        var core = Parts.Shape(world, t, "Core", PrimitiveMesh.Sphere, new Vector3(0.5f), new Vector3(0f, 0.8f, 0.32f), palette.KamikazeCore);
         var pulse = zombie.GameObject.AddComponent<ProximityPulse>();
         pulse.glow = core;
         pulse.nearDistance = Kamikaze.AttackRange;
