@@ -94,8 +94,6 @@ internal sealed class ArenaTactics
     private void CollectEnemies()
     {
         _enemies.Clear();
-        // The look-up appends: start from an empty list.
-        _damagables.Clear();
         _world.FindObjectsOfType(_damagables);
         foreach (var damagable in _damagables)
         {
@@ -284,7 +282,6 @@ internal sealed class ArenaTactics
             return null;
         }
 
-        _pickups.Clear();
         _world.FindObjectsOfType(_pickups);
         WeaponActivator? nearest = null;
         var distance = PickupReach;

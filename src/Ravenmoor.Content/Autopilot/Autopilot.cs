@@ -63,8 +63,6 @@ public sealed class Autopilot
         }
 
         var me = Flat(_player.Transform.Position);
-        // The look-up appends: start from an empty list every frame.
-        _agents.Clear();
         world.FindObjectsOfType(_agents);
         var nearestDistance = float.MaxValue;
         var nearest = Vector2.Zero;

@@ -26,8 +26,6 @@ public sealed class StickBinder
     /// <summary>Binds the sticks that exist now; returns how many.</summary>
     public int Bind()
     {
-        // The look-up appends: without the clear, every scene load would keep the old sticks.
-        _sticks.Clear();
         _world.FindObjectsOfType(_sticks, includeInactive: true);
         foreach (var stick in _sticks)
         {

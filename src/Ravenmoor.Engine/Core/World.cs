@@ -301,17 +301,20 @@ public sealed class World : IDisposable
         return [.. results];
     }
 
-    /// <summary>Adds every match to <paramref name="results"/>; allocates nothing itself.</summary>
+    /// <summary>Fills <paramref name="results"/> with every match (it is cleared first, so a
+    /// caller can reuse one list each frame); allocates nothing itself.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
             FindObjectsOfType(scene, results, includeInactive);
         }
     }
 
-    /// <summary>The matches inside one scene only.</summary>
+    /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
     public static void FindObjectsOfType<T>(Scene scene, List<T> results, bool includeInactive = false)
         where T : class
     {

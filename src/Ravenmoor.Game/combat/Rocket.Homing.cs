@@ -38,7 +38,6 @@ public partial class Rocket
     /// the soldier; the first one met wins a tie.</summary>
     internal Transform? chooseTarget()
     {
-        _candidates.Clear();
         World.FindObjectsOfType(_candidates);
 
         Transform? best = null;

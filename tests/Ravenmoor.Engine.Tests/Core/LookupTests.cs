@@ -40,4 +40,20 @@ public class LookupTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void The_list_form_fills_a_reused_list_afresh()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var first = world.CreateObject("a").AddComponent<Tagged>();
+        var results = new List<Tagged>();
+        world.FindObjectsOfType(results);
+        world.FindObjectsOfType(results);
+        Assert.Same(first, Assert.Single(results));
+
+        world.Destroy(first.GameObject);
+        world.Step(0.016f);
+        world.FindObjectsOfType(results);
+        Assert.Empty(results);
+    }
 }

@@ -77,7 +77,6 @@ public sealed class ZombieRoomScenarioTests : IDisposable
         for (var frame = 0; frame < 60 * 12; frame++)
         {
             _arena.World.Step(Frame);
-            zombies.Clear();
             _arena.World.FindObjectsOfType(zombies);
             foreach (var zombie in zombies)
             {
