@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Benchmarks.Physics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Physics;
 using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Content.Sandbox;

@@ -4,7 +4,6 @@ using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.Navigation;
-using Ravenmoor.Engine.Physics;
 using Ravenmoor.Engine.Rendering;
 using Ravenmoor.Engine.UI;
 

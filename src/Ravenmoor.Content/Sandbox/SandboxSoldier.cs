@@ -3,7 +3,6 @@ using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Input;
-using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Content.Sandbox;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Ravenmoor.Engine.Diagnostics;
-using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Engine.Navigation;
 

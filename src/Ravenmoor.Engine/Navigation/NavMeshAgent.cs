@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine.Navigation;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the room's walkable grid toward a destination, around walls, keeping

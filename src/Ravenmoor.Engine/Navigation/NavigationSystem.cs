@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine.Navigation;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Navigation;
 
 /// <summary>
 /// The world's navigation: the walkable grid of the loaded rooms (rebaked after a scene loads,

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>A box, oriented by its transform and scaled by its lossy scale.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>An upright capsule (along the object's y axis): radius and total height, caps included.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// The capsule mover (the soldier): <see cref="Move"/> sweeps its upright capsule and slides it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>What a solid contact reports to the components of each object involved.</summary>
 public sealed class Collision

@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>How a rigid body finds its contacts.</summary>
 public enum CollisionDetectionMode

@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// Which layers touch which: a symmetric 32×32 bit table, everything colliding at first. A pair

@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// A set of the 32 object layers, one bit each. Converts to and from a plain int so masks can be

@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>Surface response of a collider: how much it slides and how much it bounces.
 /// Shared between colliders; changes apply when a collider is (re)registered.</summary>

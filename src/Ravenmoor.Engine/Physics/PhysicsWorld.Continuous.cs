@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// Swept contacts for fast bodies. Jitter2's own continuous detection costs about 8 ms per step

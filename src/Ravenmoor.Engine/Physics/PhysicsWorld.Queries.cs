@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// Queries. Every one takes a layer mask and a trigger interaction; <c>ignore</c> (a collider

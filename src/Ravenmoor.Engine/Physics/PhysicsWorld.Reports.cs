@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// Contact reports after each step: for every pair that started touching, both objects hear of

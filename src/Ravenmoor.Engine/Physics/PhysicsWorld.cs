@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>
 /// The world's physics: colliders, rigid bodies, the character mover, queries and contact

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>What a ray or sweep hit.</summary>
 public struct RaycastHit

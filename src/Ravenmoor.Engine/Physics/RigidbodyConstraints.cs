@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>Axes along or about which a rigid body may not move.</summary>
 [Flags]

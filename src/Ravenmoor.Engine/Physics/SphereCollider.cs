@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Physics;
 
 /// <summary>A sphere; its radius grows with the largest axis of the lossy scale.</summary>
 public sealed class SphereCollider : Collider

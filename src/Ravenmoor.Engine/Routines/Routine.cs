@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Routines;
 
 /// <summary>
 /// Work that spans frames, written as an iterator and owned by a component. Yield

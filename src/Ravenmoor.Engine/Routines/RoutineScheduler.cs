@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Routines;
 
 /// <summary>Resumes the routines of one world, once per frame after Update.</summary>
 internal sealed class RoutineScheduler

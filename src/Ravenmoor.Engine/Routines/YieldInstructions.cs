@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Routines;
 
 /// <summary>Yielded by a routine: resume once this many seconds of scaled game time have
 /// passed (never while the time scale is 0).</summary>

@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Scenes;
 
 /// <summary>
 /// One open scene: the objects it owns. While its builder runs, objects created in it are not

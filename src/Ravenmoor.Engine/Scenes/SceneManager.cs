@@ -1,6 +1,6 @@
 using Ravenmoor.Engine.Diagnostics;
 
-namespace Ravenmoor.Engine;
+namespace Ravenmoor.Engine.Scenes;
 
 /// <summary>
 /// The build list and the open scenes. Loads asked for during a frame happen at its end, so

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Engine.Tests.Physics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>
 /// Sweep-and-slide for an upright capsule: up to three sweeps, each stopping a skin short of the

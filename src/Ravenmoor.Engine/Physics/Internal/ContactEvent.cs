@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>
 /// A pair that started touching in the last step. <see cref="Normal"/> points from A toward B

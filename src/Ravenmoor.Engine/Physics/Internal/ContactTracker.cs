@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>
 /// Turns Jitter2's per-step contact stream into one "entered" report per touch. Every step marks

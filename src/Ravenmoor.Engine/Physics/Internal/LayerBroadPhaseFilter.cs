@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>Drops pairs whose layers never touch before Jitter2 spends a narrow-phase test on them.</summary>
 internal sealed class LayerBroadPhaseFilter(LayerCollisionMatrix layers) : IBroadPhaseFilter

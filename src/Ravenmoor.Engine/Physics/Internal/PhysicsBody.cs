@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>Our record of one Jitter2 body: its shapes and the game-facing owner (a rigid body
 /// component, or the collider itself when it has none).</summary>

@@ -4,7 +4,7 @@ using Jitter2.Dynamics;
 using Ravenmoor.Engine.Diagnostics;
 using JitterWorld = Jitter2.World;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>
 /// One Jitter2 world with our records around it: bodies, tagged shapes, the layer matrix, the

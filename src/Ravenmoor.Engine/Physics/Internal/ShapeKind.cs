@@ -1,4 +1,4 @@
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>The primitive a collider stands for.</summary>
 internal enum ShapeKind

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>Exact overlap and penetration tests between shapes placed by their bodies.</summary>
 internal static class ShapeOverlap

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmoor.Engine.Physics;
+namespace Ravenmoor.Engine.Physics.Internal;
 
 /// <summary>A query hit on a raw shape: where, facing which way, how far along the query.</summary>
 internal struct SpaceHit
