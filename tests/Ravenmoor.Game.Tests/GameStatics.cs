@@ -21,6 +21,8 @@ public sealed class GameStatics
         SystemLanguage.Reset();
         GameRandom.Reset();
         Log.Reset();
+        ClientIdeSystem.ResetForTests();
+        ClientIdeMessage.ResetForTests();
     }
 }
 
