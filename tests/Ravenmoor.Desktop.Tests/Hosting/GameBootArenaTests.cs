@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmoor.Content;
-using Ravenmoor.Content.Kit;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
