@@ -23,7 +23,7 @@ public static class WorldState
             writer.WriteEndObject();
         }
 
-        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<Content.Kit.HeldWeaponModel>()?.ShotsFired ?? 0);
+        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<HeldWeaponModel>()?.ShotsFired ?? 0);
         writer.WriteNumber("enemies", LiveEnemies.Count(world));
         writer.WriteNumber("kills", BaseGameManager.getNomKilled());
 

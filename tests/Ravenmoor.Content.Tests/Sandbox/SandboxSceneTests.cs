@@ -21,16 +21,14 @@ public sealed class SandboxSceneTests : IDisposable
 
     public SandboxSceneTests()
     {
-        BaseGameManager.ResetForTests();
-        GameRandom.Seed(5);
+        GameProcess.Reset(seed: 5);
         GameContent.Register(_world, new ContentOptions { Sandbox = true, SandboxEnemies = 30 });
     }
 
     public void Dispose()
     {
         _world.Dispose();
-        BaseGameManager.ResetForTests();
-        GameRandom.Reset();
+        GameProcess.Reset();
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Ravenmoor.Desktop.Tests.Input;
 [Collection(LogCollection.Name)]
 public sealed class StickBinderTests : IDisposable
 {
-    public void Dispose() => BaseGameManager.ResetForTests();
+    public void Dispose() => GameProcess.Reset();
 
     [Fact]
     public void Every_loaded_scene_gets_the_devices_behind_its_sticks_left_moves_right_aims_and_they_hide()

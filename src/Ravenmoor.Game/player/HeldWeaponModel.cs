@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor;
 
 /// <summary>
 /// Shows the model of the weapon the soldier fires and hides the others, and kicks it back a

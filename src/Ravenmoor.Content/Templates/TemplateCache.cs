@@ -1,6 +1,6 @@
 using Ravenmoor.Engine;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor.Content.Templates;
 
 /// <summary>
 /// Templates built once per world and reused by every build of a scene. Templates live outside

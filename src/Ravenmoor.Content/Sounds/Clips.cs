@@ -2,7 +2,7 @@ using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Rendering;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor.Content.Sounds;
 
 /// <summary>
 /// The names of the game's sounds: content asks for them, and the desktop registers its

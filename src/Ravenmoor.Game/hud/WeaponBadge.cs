@@ -1,7 +1,7 @@
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.UI;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor;
 
 /// <summary>
 /// Draws the HUD's weapon picture without textures: the ammunition readout names the picture

@@ -1,7 +1,7 @@
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor;
 
 /// <summary>Lets a decal (a blood pool) lie for <see cref="seconds"/>, fades it over the last
 /// <see cref="fadeSeconds"/>, then removes it, so a long fight does not pile up floor marks.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Engine;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor;
 
 /// <summary>Turns its object about its own up axis: saw blades, pickups on the floor.</summary>
 public sealed class Spinner : Component

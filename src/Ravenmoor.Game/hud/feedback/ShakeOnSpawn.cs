@@ -1,6 +1,6 @@
 using Ravenmoor.Engine;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor;
 
 /// <summary>Shakes the game camera when a blast appears: the bigger the blast, the harder.</summary>
 public sealed class ShakeOnSpawn : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor.Content.Looks;
 
 /// <summary>Lit primitive shapes on child objects, for templates and scene objects alike.</summary>
 internal static class Parts

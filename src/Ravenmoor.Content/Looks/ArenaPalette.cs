@@ -1,7 +1,7 @@
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 
-namespace Ravenmoor.Content.Kit;
+namespace Ravenmoor.Content.Looks;
 
 /// <summary>
 /// The colours of the arena, the soldier and his shots, in one place. Every family has its own
