@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Engine.Input;
 
-namespace Ravenmoor.Desktop.Tests.Sandbox;
+namespace Ravenmoor.Desktop.Tests.Input;
 
 public class StickMathTests
 {
