@@ -27,6 +27,11 @@ public static class Program
         }
 
         var options = parsed.Options;
+        if (RequestedPaths.Problem(options) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {pathProblem}.");
+            return ExitCodes.Failure;
+        }
 
         // A headless run's standard output is its one summary line: only problems are logged.
         var defaultLevel = options.Headless ? LogLevel.Warning : Log.MinimumLevel;

@@ -6,6 +6,7 @@ using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Platform;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Desktop.Hosting;
 
@@ -167,17 +168,20 @@ public sealed class WindowedHost
         // Drawing is batched; what is still queued is not in the framebuffer yet.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        try
         {
+            RequestedFile.Write(path, temporary => Raylib.ExportImage(image, temporary));
             Log.Info($"screenshot saved to {path}");
+            return true;
         }
-        else
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not save the screenshot to '{path}'");
+            Log.Error($"could not save the screenshot: {exception.Message}");
+            return false;
         }
-
-        return saved;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }
