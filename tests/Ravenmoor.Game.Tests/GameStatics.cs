@@ -16,6 +16,7 @@ public sealed class GameStatics
     public static void ResetAll()
     {
         BaseGameManager.ResetForTests();
+        SpellManager.Reset();
         LanguageManager.ResetForTests();
         Prefs.Reset();
         SystemLanguage.Reset();
