@@ -24,7 +24,7 @@ public static class WorldState
         }
 
         writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<Content.Kit.HeldWeaponModel>()?.ShotsFired ?? 0);
-        writer.WriteNumber("enemies", BaseGameManager.getNomEnemies());
+        writer.WriteNumber("enemies", LiveEnemies.Count(world));
         writer.WriteNumber("kills", BaseGameManager.getNomKilled());
 
         // Where each walker stands: what a seed changes first (which kinds come, where they go).

@@ -40,4 +40,22 @@ public sealed class GameBootArenaTests : IDisposable
         Assert.True(BaseGameManager.getNomKilled() > 0, "nothing was killed in twenty seconds");
         Assert.Equal(0, world.ExceptionCount);
     }
+
+    [Fact]
+    public void The_live_enemy_count_falls_to_zero_when_every_enemy_is_killed()
+    {
+        var game = GameBoot.Create(autopilot: false, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
+        using var world = game.World;
+        world.StepSeconds(8f, 1f / 60f);
+        var alive = LiveEnemies.Count(world);
+        Assert.True(alive > 0, "the spawners released nobody in eight seconds");
+
+        foreach (var enemy in world.FindObjectsOfType<Damagable>().Where(d => d.GameObject.Name != "Player"))
+        {
+            enemy.killSelf();
+        }
+
+        world.Step(1f / 60f);
+        Assert.Equal(0, LiveEnemies.Count(world));
+    }
 }
