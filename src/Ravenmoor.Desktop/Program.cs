@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravenmoor.Content;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
@@ -15,6 +16,10 @@ public static class Program
     /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000); when set, the
     /// sandbox runs instead of the game.</summary>
     public const string SandboxEnemiesVariable = "RAVENMOOR_SANDBOX_ENEMIES";
+
+    /// <summary>Plays the room maps of another folder instead of <c>rooms/</c> beside the
+    /// executable (a room maker's work in progress, the tests' broken maps).</summary>
+    public const string RoomsDirectoryVariable = "RAVENMOOR_ROOMS_DIR";
 
     public static int Main(string[] args)
     {
@@ -62,7 +67,21 @@ public static class Program
         {
             Sandbox = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SandboxEnemiesVariable)),
             SandboxEnemies = SandboxEnemies(),
+            RoomsDirectory = NonEmpty(Environment.GetEnvironmentVariable(RoomsDirectoryVariable)),
         };
+        try
+        {
+            return Run(options, content);
+        }
+        catch (EssentialContentException exception)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {exception.Message}");
+            return ExitCodes.BrokenContent;
+        }
+    }
+
+    private static int Run(LaunchOptions options, ContentOptions content)
+    {
         try
         {
             if (options.Headless)
@@ -87,6 +106,8 @@ public static class Program
             Prefs.Current.SaveIfDirty();
         }
     }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 
     private static int SandboxEnemies()
     {

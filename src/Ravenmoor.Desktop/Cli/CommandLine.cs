@@ -25,7 +25,10 @@ public static class CommandLine
         "  --dump-state PATH  write the game state as JSON at exit",
         "  --headless         run without a window, audio or any display",
         $"  --frames N         with --headless: run N fixed 60 Hz steps (default {LaunchOptions.DefaultHeadlessFrames})",
-        "  --help             show this text");
+        "  --help             show this text",
+        string.Empty,
+        "exit codes: 0 success, 1 a file could not be read or written, 2 bad arguments, 3 no usable display,",
+        "            4 a room the game cannot do without (the rooms folder, the starting or the final room) is missing or broken");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
