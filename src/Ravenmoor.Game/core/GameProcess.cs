@@ -34,6 +34,7 @@ public static class GameProcess
         new("LanguageManager statics", Scope.Game, LanguageManager.ResetForTests),
         new("SlowDownTime.SLOW_DOWN_TIME_SCALAR", Scope.Game, SlowDownTime.Reset),
         new("Rocket.ENEMY_BULLET_SCALAR", Scope.Game, Rocket.Reset),
+        new("SpellManager spells", Scope.Game, SpellManager.Reset),
         new("layer names", Scope.Game, LayerMask.Reset),
         new("host message receiver", Scope.Game, ClientIdeMessage.ResetForTests),
         new("host bridge", Scope.Host, ClientIdeSystem.ResetForTests),
