@@ -25,7 +25,10 @@ public class ChangeLevelScene : Component
             constraint.zAxis = zAxis;
         }
 
-        LevelMusic.Play(World, musicClip);
+        if (World.FindObjectOfType<Music>() is not null)
+        {
+            Music.playMusic(musicClip, 1f);
+        }
         World.FindObjectOfType<LightChanger>()?.changeColor(lightColor);
     }
 }

@@ -26,6 +26,8 @@ public class ChunkManager : Component
     internal ListPicker m_picker = null!;
     public int maxChunkIndex = 3;
     public int chunksPerLevel = 10;
+    public ColorTo? fadeOut;
+    public ColorTo? fadeIn;
     public bool loadAdditive = true;
     public int chunksToGO = 3;
     public Text? text;
@@ -120,6 +122,7 @@ public class ChunkManager : Component
     public IEnumerator LoadNextChunk()
     {
         // Step A: fade out, choose the room, count the progress.
+        fadeOut?.turnOn();
         var levelIndex = chooseLevelIndex(m_picker.pickRandomIndex());
         recordMaxLevel();
         m_count -= 1;
@@ -156,9 +159,11 @@ public class ChunkManager : Component
         areaTwo?.SetActive(odd);
         areaOne?.SetActive(!odd);
         World.Scenes.LoadScene(levelIndex, loadAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+        AdShow.AdInGame();
         yield return new WaitForSeconds(0.5f);
 
         // Step C: the new room is in place.
+        fadeIn?.turnOn();
         var start = World.FindObjectOfType<StartLocation>();
         var y = playerGo.Transform.Position.Y;
         var at = start is not null ? start.Transform.Position : new Vector3(FallbackStart.X, 0f, FallbackStart.Y);

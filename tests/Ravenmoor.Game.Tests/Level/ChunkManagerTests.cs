@@ -17,11 +17,16 @@ public sealed class ChunkManagerTests
             m.floorOffset = 1;
             m.chunksToGO = 5;
             m.text = m.GameObject.AddComponent<Text>();
+            m.fadeOut = m.GameObject.AddComponent<ColorTo>();
+            m.fadeIn = m.GameObject.AddComponent<ColorTo>();
+            m.fadeOut.time = m.fadeIn.time = 10f;
         });
         var firstRoom = game.World.Find("Room")!;
 
         BaseGameManager.loadNextLevel();
         Assert.Equal("Areas Level : 1 / 4", game.Manager.text!.Value);
+        Assert.True(game.Manager.fadeOut!.m_on);
+        Assert.False(game.Manager.fadeIn!.m_on);
         game.Step(8); // 1 s: the room goes and the soldier waits out of sight
         Assert.True(firstRoom.IsDestroyed);
         Assert.Equal(1000000f, game.Player.Transform.Position.X);
@@ -33,6 +38,7 @@ public sealed class ChunkManagerTests
         Assert.Equal(new Vector3(index, 0f, -index), game.Player.Transform.Position);
         Assert.Equal(-120f, game.World.Find("Camera")!.Transform.Position.X);
         Assert.Equal(2, game.Manager.ChunkIndex);
+        Assert.True(game.Manager.fadeIn.m_on);
     }
 
     [Fact]

@@ -162,6 +162,27 @@ public sealed class TeleporterTests : IDisposable
         Assert.Equal(4, level.currentLevel);
     }
 
+    [Fact]
+    public void A_flyer_takes_the_first_of_two_equally_near_portals_spins_after_2_5_s_and_announces_its_end()
+    {
+        var first = Portal(new Vector3(-2f, 0f, 0f));
+        Portal(new Vector3(2f, 0f, 0f));
+        var flyer = _arena.World.CreateObject("Flyer").AddComponent<FlyToPortal>();
+        var sucked = new List<GameObject>();
+        BaseGameManager.onSuckedIntoPortal += sucked.Add;
+
+        Assert.Same(first, flyer.getClosestTeleporter());
+        _arena.Step(19); // 2.375 s
+        Assert.Null(flyer.GetComponent<Rotator>());
+        _arena.Step(2);
+        Assert.Equal(555f, flyer.GetComponent<Rotator>()!.rotationSpeed);
+
+        flyer.destroy();
+        _arena.Step();
+        Assert.Equal([flyer.GameObject], sucked);
+        Assert.True(flyer.GameObject.IsDestroyed);
+    }
+
     private void Cleared() => _events.Add("cleared");
 
     private void Next() => _events.Add("next");
