@@ -29,7 +29,7 @@ public class CrowdArenaBenchmarks
     public void Setup()
     {
         GameRandom.Seed(1);
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         SlowDownTime.Reset();
         Rocket.Reset();
         _world = new World();
@@ -46,7 +46,7 @@ public class CrowdArenaBenchmarks
     public void Cleanup()
     {
         _world.Dispose();
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         SlowDownTime.Reset();
     }
 

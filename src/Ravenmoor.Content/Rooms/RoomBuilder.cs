@@ -202,8 +202,8 @@ public static class RoomBuilder
 
     private static void BuildPortal(World world, Transform root, Vector3 at, ArenaPalette palette)
     {
-        // TODO(portal issue): the Teleporter and its open look come with the level flow; until
-        // then the portal is a closed ring that only marks the way out.
+        // TODO: no Teleporter sits on the portal yet, so it never opens or leads on: a closed
+        // ring that only marks the way out.
         var portal = world.CreateObject("Portal", root);
         portal.Transform.Position = at;
         portal.Tag = "SceneTeleporter";

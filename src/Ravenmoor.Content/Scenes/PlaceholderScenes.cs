@@ -6,7 +6,8 @@ namespace Ravenmoor.Content.Scenes;
 /// The boot and menu scenes until the boot screen and the main menu are built: the boot scene
 /// goes straight to the menu, the menu straight into the game.
 /// </summary>
-// TODO(menu issue): replace with the boot screen, the loading bar and the main menu.
+// TODO: the boot screen, the loading bar and the main menu are missing; these stand-ins only
+// pass straight on.
 internal static class PlaceholderScenes
 {
     public static void BuildBoot(Scene scene)
