@@ -20,8 +20,7 @@ public sealed class HeadlessHostTests : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
-        BaseGameManager.ResetForTests();
+        GameProcess.Reset();
         Directory.Delete(_directory, recursive: true);
     }
 

@@ -11,7 +11,7 @@ namespace Ravenmoor.Desktop.Tests.Input;
 [Collection(LogCollection.Name)]
 public sealed class StickBinderTests : IDisposable
 {
-    public void Dispose() => BaseGameManager.ResetForTests();
+    public void Dispose() => GameProcess.Reset();
 
     [Fact]
     public void Every_loaded_scene_gets_the_devices_behind_its_sticks_left_moves_right_aims_and_they_hide()
@@ -45,7 +45,7 @@ public sealed class StickBinderTests : IDisposable
     {
         var game = GameBoot.Create(autopilot: true, new ContentOptions { Crowd = new CrowdOptions(10, 0) }, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         using var world = game.World;
-        var soldier = world.FindObjectOfType<Content.Kit.HeldWeaponModel>()!;
+        var soldier = world.FindObjectOfType<HeldWeaponModel>()!;
 
         for (var i = 0; i < 300; i++)
         {
