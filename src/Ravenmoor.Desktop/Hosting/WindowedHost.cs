@@ -103,7 +103,9 @@ public sealed class WindowedHost
         }
 
         var meter = new FrameAllocationMeter();
-        var code = RunFrames(loop, options, meter, out var frames, out var guard);
+        var rate = new FrameRateMeter();
+        var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);
+        Log.Info(rate.Summary());
 
         if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
@@ -127,7 +129,7 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, FrameRateMeter rate, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
@@ -149,6 +151,7 @@ public sealed class WindowedHost
             guard.Run(draw);
             frames++;
             meter.Sample(frames);
+            rate.Frame();
             if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
             {
                 // Read the back buffer before it is swapped away.
