@@ -17,7 +17,9 @@ namespace Ravenmoor.Content.Templates.Progression;
 /// </summary>
 internal static class CrateTemplates
 {
-    private const float Size = 1.1f;
+    // Taller than the soldier's gun is held (1.15), so his level shots meet it.
+    private const float Size = 1.2f;
+    private const float Height = 1.45f;
 
     public static List<GameObject> Of(World world, ArenaPalette palette) =>
         [.. WeaponCatalog.Secondaries.Select((weapon, index) =>
@@ -31,15 +33,15 @@ internal static class CrateTemplates
         body.Mass = 5f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(Size, Size, Size);
-        box.Center = new Vector3(0f, Size / 2f, 0f);
+        box.Size = new Vector3(Size, Height, Size);
+        box.Center = new Vector3(0f, Height / 2f, 0f);
         go.AddComponent<AudioSource>().Volume = 0.9f;
 
         var health = go.AddComponent<Damagable>();
         health.nomHits = ProgressionTuning.CrateHealth;
         health.initalNomHits = ProgressionTuning.CrateHealth;
         health.destroyTime = 0.05f;
-        health.heightOffset = Size / 2f;
+        health.heightOffset = Height / 2f;
         health.objectOnHit = Splinters(world, "Crate chips", 6, 0.5f);
         health.objectOnDeath = Splinters(world, "Crate splinters", 36, 1f);
 
@@ -54,9 +56,9 @@ internal static class CrateTemplates
         landing.dust = ArenaEffects.Burst(world, "Crate dust", count: 18, speed: (1f, 3f), life: (0.3f, 0.7f), size: (0.15f, 0.3f),
             new Color(0.6f, 0.55f, 0.45f, 0.7f), new Color(0.5f, 0.45f, 0.4f, 0f), spread: 85f, gravity: 0f);
 
-        Parts.Shape(world, go.Transform, "Box", PrimitiveMesh.Box, new Vector3(Size, Size, Size), new Vector3(0f, Size / 2f, 0f), palette.Crate);
-        Parts.Shape(world, go.Transform, "Band", PrimitiveMesh.Box, new Vector3(Size + 0.04f, 0.16f, Size + 0.04f), new Vector3(0f, Size / 2f, 0f), palette.CrateBand);
-        Parts.Shape(world, go.Transform, "Strap", PrimitiveMesh.Box, new Vector3(0.16f, Size + 0.04f, Size + 0.04f), new Vector3(0f, Size / 2f, 0f), palette.CrateBand);
+        Parts.Shape(world, go.Transform, "Box", PrimitiveMesh.Box, new Vector3(Size, Height, Size), new Vector3(0f, Height / 2f, 0f), palette.Crate);
+        Parts.Shape(world, go.Transform, "Band", PrimitiveMesh.Box, new Vector3(Size + 0.04f, 0.18f, Size + 0.04f), new Vector3(0f, Height / 2f, 0f), palette.CrateBand);
+        Parts.Shape(world, go.Transform, "Strap", PrimitiveMesh.Box, new Vector3(0.18f, Height + 0.04f, Size + 0.04f), new Vector3(0f, Height / 2f, 0f), palette.CrateBand);
 
         var shadow = Parts.Shape(world, go.Transform, "Shadow", PrimitiveMesh.Disc, new Vector3(1.6f, 1f, 1.6f), Vector3.Zero,
             new Material("crate-shadow", new Color(0f, 0f, 0f, 0.45f)) { Unlit = true, Transparent = true });
