@@ -5,6 +5,7 @@ using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Hud;
 using Ravenmoor.Content.Templates.Player;
+using Ravenmoor.Content.Templates.Progression;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
@@ -40,7 +41,7 @@ internal static class GameScene
         constraint.constraintZ = true;
         constraint.resizeXZ(x, z);
 
-        BuildCamera(scene, player.Transform);
+        var cameraView = BuildCamera(scene, player.Transform);
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
@@ -49,6 +50,7 @@ internal static class GameScene
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
 
+        ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
         BuildMusic(scene);
@@ -68,7 +70,7 @@ internal static class GameScene
 
     /// <summary>"Camera" follows the soldier on the ground plane at its height; the view and its
     /// shake sit on a child, so a shake never fights the follow.</summary>
-    private static void BuildCamera(Scene scene, Transform target)
+    private static GameObject BuildCamera(Scene scene, Transform target)
     {
         var pitch = GameSceneTuning.CameraPitch * Mathf.Deg2Rad;
         var rig = scene.CreateObject(CameraName);
@@ -88,6 +90,7 @@ internal static class GameScene
         shake.shakeIntensity = GameSceneTuning.ShakeIntensity;
         shake.shakeDecay = GameSceneTuning.ShakeDecay;
         view.AddComponent<AudioListener>();
+        return view;
     }
 
     private static void BuildSession(Scene scene)
