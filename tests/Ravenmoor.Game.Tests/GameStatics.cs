@@ -21,6 +21,7 @@ public sealed class GameStatics
         SystemLanguage.Reset();
         GameRandom.Reset();
         Log.Reset();
+        Music.Reset();
     }
 }
 

@@ -23,6 +23,7 @@ public sealed class ContentStatics
         Rocket.Reset();
         Log.Reset();
         GameRandom.Seed(seed);
+        Music.Reset();
     }
 }
 
