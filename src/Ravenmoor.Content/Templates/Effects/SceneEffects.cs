@@ -1,4 +1,4 @@
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Rendering;
