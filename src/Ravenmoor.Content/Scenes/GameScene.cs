@@ -53,7 +53,7 @@ internal static class GameScene
         ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
-        BuildMusic(scene);
+        SceneEffects.Build(scene, player.GameObject);
     }
 
     /// <summary>The floor, and which layers never touch: the soldier's shots pass through him, his
@@ -113,15 +113,5 @@ internal static class GameScene
         light.Type = LightType.Directional;
         light.Color = color;
         light.Intensity = GameSceneTuning.LightIntensity;
-    }
-
-    private static void BuildMusic(Scene scene)
-    {
-        var go = scene.CreateObject("Music");
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = Clips.Get(scene.World, Clips.GameMusic);
-        source.Loop = true;
-        source.Volume = GameSceneTuning.MusicVolume;
-        source.PlayOnAwake = true;
     }
 }
