@@ -24,7 +24,7 @@ internal static class GameScene
     public static void Build(Scene scene, RoomMap firstRoom, IRoomEnemies? enemies)
     {
         var world = scene.World;
-        PlaceholderScenes.AddLanguageManager(scene);
+        BootScene.AddLanguageManager(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;
@@ -43,6 +43,7 @@ internal static class GameScene
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
+        Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;

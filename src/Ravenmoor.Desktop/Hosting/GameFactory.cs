@@ -25,7 +25,21 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
-        return Loop(game, renderer.Draw, _ => pointer.BeforeStep(), renderer);
+        var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
+        var screenState = new ScreenState();
+        return Loop(
+            game,
+            () =>
+            {
+                renderer.Draw();
+                screenState.AfterDraw(game.World);
+            },
+            dt =>
+            {
+                pointer.BeforeStep();
+                keys.BeforeStep(game.World, dt);
+            },
+            renderer);
     }
 
     private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
@@ -52,6 +66,7 @@ public static class GameFactory
             writeState: writer =>
             {
                 WorldState.Write(world, writer);
+                ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
