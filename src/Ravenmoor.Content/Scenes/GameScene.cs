@@ -26,7 +26,7 @@ internal static class GameScene
     public static void Build(Scene scene, RoomMap firstRoom, IRoomEnemies? enemies)
     {
         var world = scene.World;
-        PlaceholderScenes.AddLanguageManager(scene);
+        BootScene.AddLanguageManager(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;
@@ -46,6 +46,7 @@ internal static class GameScene
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
         Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
+        Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
