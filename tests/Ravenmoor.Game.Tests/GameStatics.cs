@@ -22,7 +22,6 @@ public sealed class GameStatics
         GameRandom.Reset();
         Log.Reset();
         ClientIdeSystem.ResetForTests();
-        ClientIdeMessage.ResetForTests();
     }
 }
 

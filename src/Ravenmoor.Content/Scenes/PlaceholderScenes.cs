@@ -12,6 +12,7 @@ internal static class PlaceholderScenes
     public static void BuildBoot(Scene scene)
     {
         AddLanguageManager(scene);
+        Templates.Host.HostReceiverBuilder.Add(scene);
         scene.CreateObject("Boot").AddComponent<LoadSceneAtStart>().sceneName = SceneNames.Menu;
     }
 

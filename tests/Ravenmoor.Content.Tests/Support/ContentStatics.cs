@@ -22,6 +22,7 @@ public sealed class ContentStatics
         SlowDownTime.Reset();
         Rocket.Reset();
         Log.Reset();
+        ClientIdeSystem.ResetForTests();
         GameRandom.Seed(seed);
     }
 }
