@@ -18,14 +18,8 @@ public static class ClientIdeSystem
         set => m_host = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Back to process start for the whole bridge: the logging stand-in host, no
-    /// receiver, nothing pending or waiting in the mailbox, no ad icons.</summary>
-    public static void ResetForTests()
-    {
-        m_host = new LoggingClientHost();
-        ClientIdeMessage.ResetForTests();
-        AdShowIcon.ResetForTests();
-    }
+    /// <summary>Back to process start: the logging stand-in host.</summary>
+    public static void ResetForTests() => m_host = new LoggingClientHost();
 
     public static void Control(string name) => Plain(name, string.Empty, null);
 
