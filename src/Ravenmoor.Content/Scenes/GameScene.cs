@@ -27,6 +27,7 @@ internal static class GameScene
     {
         var world = scene.World;
         BootScene.AddLanguageManager(scene);
+        Templates.Host.HostReceiverBuilder.Add(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;

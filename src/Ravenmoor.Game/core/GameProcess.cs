@@ -39,6 +39,7 @@ public static class GameProcess
         new("Music.K_MUSIC, the shared music player", Scope.Game, Music.Reset),
         new("Teleporter.m_enemiesCleared and BackgroundScene.K_SCENE", Scope.Game, LevelStatics.Reset),
         new("host message receiver", Scope.Game, ClientIdeMessage.ResetForTests),
+        new("AdShowIcon icons and their shared listener", Scope.Game, AdShowIcon.ResetForTests),
         new("host bridge", Scope.Host, ClientIdeSystem.ResetForTests),
         new("persistent store", Scope.Host, Prefs.Reset),
         new("system language override", Scope.Host, SystemLanguage.Reset),
