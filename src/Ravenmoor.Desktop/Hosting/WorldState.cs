@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Ravenmoor.Content.Sandbox;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Desktop.Hosting;
@@ -23,7 +22,7 @@ public static class WorldState
             writer.WriteEndObject();
         }
 
-        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<Content.Kit.HeldWeaponModel>()?.ShotsFired ?? 0);
+        writer.WriteNumber("shotsFired", world.FindObjectOfType<HeldWeaponModel>()?.ShotsFired ?? 0);
         writer.WriteNumber("enemies", LiveEnemies.Count(world));
         writer.WriteNumber("kills", BaseGameManager.getNomKilled());
 

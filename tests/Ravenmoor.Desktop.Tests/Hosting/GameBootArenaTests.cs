@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmoor.Content;
-using Ravenmoor.Content.Kit;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
@@ -14,13 +13,7 @@ public sealed class GameBootArenaTests : IDisposable
 
     public void Dispose() => Reset();
 
-    private static void Reset()
-    {
-        BaseGameManager.ResetForTests();
-        LayerMask.Reset();
-        Rocket.Reset();
-        GameRandom.Seed(3);
-    }
+    private static void Reset() => GameProcess.Reset(seed: 3);
 
     [Fact]
     public void The_autopilot_boot_goes_through_the_menu_into_the_first_room_and_fights()

@@ -1,4 +1,5 @@
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Templates.Hud;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
