@@ -26,7 +26,8 @@ internal static class GameScene
     public static void Build(Scene scene, RoomMap firstRoom, IRoomEnemies? enemies)
     {
         var world = scene.World;
-        PlaceholderScenes.AddLanguageManager(scene);
+        BootScene.AddLanguageManager(scene);
+        Templates.Host.HostReceiverBuilder.Add(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;
@@ -46,6 +47,7 @@ internal static class GameScene
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
         Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
+        Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
@@ -53,7 +55,7 @@ internal static class GameScene
         ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
-        BuildMusic(scene);
+        SceneEffects.Build(scene, player.GameObject);
     }
 
     /// <summary>The floor, and which layers never touch: the soldier's shots pass through him, his
@@ -113,15 +115,5 @@ internal static class GameScene
         light.Type = LightType.Directional;
         light.Color = color;
         light.Intensity = GameSceneTuning.LightIntensity;
-    }
-
-    private static void BuildMusic(Scene scene)
-    {
-        var go = scene.CreateObject("Music");
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = Clips.Get(scene.World, Clips.GameMusic);
-        source.Loop = true;
-        source.Volume = GameSceneTuning.MusicVolume;
-        source.PlayOnAwake = true;
     }
 }

@@ -26,11 +26,22 @@ public static class GameFactory
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
         var spell = new SpellCastInput();
-        return Loop(game, renderer.Draw, _ =>
-        {
-            pointer.BeforeStep();
-            spell.BeforeStep(game.World);
-        }, renderer);
+        var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
+        var screenState = new ScreenState();
+        return Loop(
+            game,
+            () =>
+            {
+                renderer.Draw();
+                screenState.AfterDraw(game.World);
+            },
+            dt =>
+            {
+                pointer.BeforeStep();
+                spell.BeforeStep(game.World);
+                keys.BeforeStep(game.World, dt);
+            },
+            renderer);
     }
 
     private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
@@ -58,6 +69,7 @@ public static class GameFactory
             writeState: writer =>
             {
                 WorldState.Write(world, writer);
+                ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
             },
             beforeStep: step,

@@ -21,6 +21,9 @@ public interface IGameLoop
     /// <summary>Writes the loop's own state (positions, counters) as properties of an open JSON
     /// object; used by <c>--dump-state</c>.</summary>
     void WriteState(Utf8JsonWriter writer);
+
+    /// <summary>The game asked to end (its exit button); the window host stops after this frame.</summary>
+    bool QuitRequested => false;
 }
 
 /// <summary>What a run achieved, read at exit. <see cref="Exceptions"/> counts exceptions the

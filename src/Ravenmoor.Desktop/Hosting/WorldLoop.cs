@@ -55,6 +55,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
 
     public void Draw() => _draw?.Invoke();
 
+    public bool QuitRequested => AppLifetime.For(World).QuitRequested;
+
     public void WriteState(Utf8JsonWriter writer)
     {
         writer.WriteNumber("frameCount", World.Time.FrameCount);

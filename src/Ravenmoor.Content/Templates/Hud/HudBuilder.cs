@@ -20,7 +20,7 @@ internal static class HudBuilder
     private static readonly Color ManaFill = new(0.27f, 0.51f, 0.94f);
     private static readonly Color BarBack = new(0.1f, 0.1f, 0.12f, 0.8f);
 
-    public sealed record Hud(Canvas Canvas, Joystick MoveStick, Joystick AimStick, FloatingText FloatingText, PlainGameOver GameOver);
+    public sealed record Hud(Canvas Canvas, Joystick MoveStick, Joystick AimStick, FloatingText FloatingText, GameObject GamePanel);
 
     public static Hud Build(Scene scene)
     {
@@ -42,10 +42,6 @@ internal static class HudBuilder
         var move = Stick(world, panel.Transform, "MoveStick", new Vector2(0f, 0f), new Vector2(40f, 40f));
         var aim = Stick(world, panel.Transform, "AimStick", new Vector2(1f, 0f), new Vector2(-40f, 40f));
 
-        var gameOverLabel = Label(world, root.Transform, "GameOverLabel", new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), Vector2.Zero, 72f, TextAnchor.MiddleCenter);
-        gameOverLabel.Color = new Color(1f, 0.35f, 0.3f);
-        var gameOver = root.AddComponent<PlainGameOver>();
-        gameOver.label = gameOverLabel;
 
         var fade = Rect(world, root.Transform, "FadeOut");
         fade.Stretch();
@@ -54,7 +50,7 @@ internal static class HudBuilder
         fadeImage.RaycastTarget = false;
 
         var floatingText = TemplateCache.Of(world).GetOrBuild("FloatingText", () => FloatingTextTemplate(world).GameObject);
-        return new Hud(canvas, move, aim, floatingText.GetComponent<FloatingText>()!, gameOver);
+        return new Hud(canvas, move, aim, floatingText.GetComponent<FloatingText>()!, panel.GameObject);
     }
 
     private static void BuildHealth(World world, Transform panel)

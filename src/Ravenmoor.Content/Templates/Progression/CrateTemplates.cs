@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
+using Ravenmoor.Content.Templates;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;

@@ -1,5 +1,6 @@
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
+using Ravenmoor.Content.Templates;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content.Templates.Progression;

@@ -1,5 +1,6 @@
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
+using Ravenmoor.Content.Templates;
 using Ravenmoor.Content.Templates.Hud;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
