@@ -17,7 +17,8 @@ public static class GameContent
     /// <summary>Adds every shipped scene to the world's build list. The rooms are read from
     /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
     /// executable); a broken map throws its <see cref="RoomMapException"/> here, before anything
-    /// runs. Returns the rooms in build-list order (none for the crowd arena).</summary>
+    /// runs. Returns the rooms in build-list order, the starting room (built into the game scene)
+    /// first (none for the crowd arena).</summary>
     public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -33,8 +34,9 @@ public static class GameContent
         var enemies = options.Enemies ?? new RoomEnemies();
         scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
         scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);
-        scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, rooms[0], enemies));
-        foreach (var room in rooms)
+        var start = RoomFolder.StartRoom(rooms);
+        scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, start, enemies));
+        foreach (var room in RoomFolder.LevelRooms(rooms))
         {
             var map = room;
             scenes.AddToBuildList(SceneName(map), scene => RoomBuilder.Build(scene, map, enemies));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Level;
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Rooms;
@@ -48,6 +49,7 @@ internal static class GameScene
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
 
+        LevelFlowBuilder.Build(scene, hud.Canvas);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
         BuildMusic(scene);

@@ -33,6 +33,7 @@ public static class GameFactory
         var world = game.World;
         var pilot = game.Autopilot;
         var score = new RunScore();
+        var progress = new RunProgress(world);
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -55,6 +56,7 @@ public static class GameFactory
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score));
+            resources: new DisposeAll(resources, score, progress),
+            progress: progress);
     }
 }

@@ -25,4 +25,4 @@ public interface IGameLoop
 
 /// <summary>What a run achieved, read at exit. <see cref="Exceptions"/> counts exceptions the
 /// game caught and logged itself; the host adds the ones that escaped a frame.</summary>
-public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions);
+public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions, int RoomsEntered = 0, int LevelsWon = 0, int HighestLevel = 0);

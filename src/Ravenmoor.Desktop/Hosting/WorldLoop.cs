@@ -16,6 +16,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<Utf8JsonWriter>? _writeState;
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
+    private readonly RunProgress? _progress;
 
     public WorldLoop(
         World world,
@@ -23,8 +24,10 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Func<(int Kills, int Deaths)>? score = null,
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
-        IDisposable? resources = null)
+        IDisposable? resources = null,
+        RunProgress? progress = null)
     {
+        _progress = progress;
         World = world;
         _draw = draw;
         _score = score;
@@ -40,7 +43,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         get
         {
             var (kills, deaths) = _score?.Invoke() ?? (0, 0);
-            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount);
+            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount,
+                _progress?.RoomsEntered ?? 0, _progress?.LevelsWon ?? 0, RunProgress.HighestLevel);
         }
     }
 
