@@ -1,6 +1,7 @@
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Scenes;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content;
@@ -16,9 +17,11 @@ public static class GameContent
 {
     /// <summary>Adds every shipped scene to the world's build list. The rooms are read from
     /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
-    /// executable); a broken map throws its <see cref="RoomMapException"/> here, before anything
-    /// runs. Returns the rooms in build-list order, the starting room (built into the game scene)
-    /// first (none for the crowd arena).</summary>
+    /// executable); a broken map is left out with a notice in <see cref="ContentNotices"/>, and
+    /// a missing folder or a broken starting or final room throws
+    /// <see cref="EssentialContentException"/> here, before anything runs. Returns the rooms in
+    /// build-list order, the starting room (built into the game scene) first (none for the crowd
+    /// arena).</summary>
     public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -30,10 +33,10 @@ public static class GameContent
             return [];
         }
 
-        var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory);
+        var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory, ContentNotices.Of(world));
         var enemies = options.Enemies ?? new RoomEnemies();
-        scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
-        scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);
+        scenes.AddToBuildList(SceneNames.Boot, BootScene.Build);
+        scenes.AddToBuildList(SceneNames.Menu, MenuScene.Build);
         var start = RoomFolder.StartRoom(rooms);
         scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, start, enemies));
         foreach (var room in RoomFolder.LevelRooms(rooms))

@@ -1,46 +1,53 @@
+using System.Globalization;
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Scenes;
 
 namespace Ravenmoor.Desktop.Hosting;
 
 /// <summary>
-/// How far a run got through the levels, for the summary line: room scenes entered (build
-/// index 3 and up; the starting room is part of the game scene), levels won, and the highest
-/// level stored at exit.
+/// Progression over a whole run, for the summary line: the soldier's level now, perks granted,
+/// crates opened and gems collected. Counted from the hub's events, so restarts of the game
+/// scene do not lose what came before.
 /// </summary>
 public sealed class RunProgress : IDisposable
 {
-    /// <summary>Build indices below this are the boot, menu and game scenes.</summary>
-    public const int FirstRoomIndex = 3;
-
     private readonly World _world;
-    private readonly Action<Scene, LoadSceneMode> _onLoaded;
-    private readonly BaseGameManager.OnGameWin _onGameWin;
+    private readonly BaseGameManager.OnUpgrade _onUpgrade;
+    private readonly BaseGameManager.OnPickUpPowerup _onPickUp;
+    private readonly BaseGameManager.OnDamagableDestroy _onDestroy;
 
     public RunProgress(World world)
     {
         _world = world;
-        _onLoaded = (scene, _) =>
+        _onUpgrade = _ => Perks++;
+        _onPickUp = _ => Gems++;
+        _onDestroy = go =>
         {
-            if (scene.BuildIndex >= FirstRoomIndex)
+            if (go.Alive() && go.GetComponent<Package>() is not null)
             {
-                RoomsEntered++;
+                Crates++;
             }
         };
-        _onGameWin = () => LevelsWon++;
-        world.Scenes.SceneLoaded += _onLoaded;
-        BaseGameManager.onGameWin += _onGameWin;
+        BaseGameManager.onUpgrade += _onUpgrade;
+        BaseGameManager.onPickUpPowerup += _onPickUp;
+        BaseGameManager.onDamagableDestroy += _onDestroy;
     }
 
-    public int RoomsEntered { get; private set; }
+    public int Perks { get; private set; }
 
-    public int LevelsWon { get; private set; }
+    public int Crates { get; private set; }
 
-    public static int HighestLevel => Constants.getMaxLevel();
+    public int Gems { get; private set; }
+
+    /// <summary>The soldier's level as the HUD shows it (from 1), or 0 without a game scene.</summary>
+    public int Level => _world.FindObjectOfType<PlayerLevel>() is { } level ? level.currentLevel + 1 : 0;
+
+    public string Summary() =>
+        string.Create(CultureInfo.InvariantCulture, $"level={Level} perks={Perks} crates={Crates} gems={Gems}");
 
     public void Dispose()
     {
-        _world.Scenes.SceneLoaded -= _onLoaded;
-        BaseGameManager.onGameWin -= _onGameWin;
+        BaseGameManager.onUpgrade -= _onUpgrade;
+        BaseGameManager.onPickUpPowerup -= _onPickUp;
+        BaseGameManager.onDamagableDestroy -= _onDestroy;
     }
 }

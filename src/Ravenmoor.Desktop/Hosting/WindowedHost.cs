@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Audio;
 using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Cli;
@@ -18,6 +19,9 @@ public sealed class WindowedHost
 {
     /// <summary>A longer frame (a stall, a debugger break) is clamped so the game does not leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>With <c>--dump-state</c>, the file is also rewritten this often while the game runs.</summary>
+    public const int LiveDumpEveryFrames = 10;
 
     private readonly WindowSettings _settings;
     private readonly TextWriter _error;
@@ -78,7 +82,7 @@ public sealed class WindowedHost
         var audio = RaylibAudioDevice.Open();
         var library = clipsTask.GetAwaiter().GetResult();
         Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {library.SynthesisTime.TotalMilliseconds:0} ms");
-        var clips = SynthesizedClips.ToAudioClips(library);
+        var clips = VoiceClips.With(SynthesizedClips.ToAudioClips(library));
         foreach (var clip in clips.Values)
         {
             audio.LoadClip(clip);
@@ -86,7 +90,21 @@ public sealed class WindowedHost
 
         // The loop drives the device (an engine world does it in its audio system), so the
         // host never updates it a second time.
-        var loop = createLoop(new WindowServices(text, audio, clips));
+        IGameLoop loop;
+        try
+        {
+            loop = createLoop(new WindowServices(text, audio, clips));
+        }
+        catch (EssentialContentException exception)
+        {
+            _error.WriteLine($"Ravenmoor: {exception.Message}");
+            ContentErrorScreen.Show(text, exception.Message, options, SaveScreenshot);
+            text.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+            return ExitCodes.BrokenContent;
+        }
+
         var meter = new FrameAllocationMeter();
         var rate = new FrameRateMeter();
         var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);
@@ -121,7 +139,7 @@ public sealed class WindowedHost
         Action draw = loop.Draw;
         var clock = Stopwatch.StartNew();
         frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
@@ -146,6 +164,12 @@ public sealed class WindowedHost
             }
 
             Raylib.EndDrawing();
+            if (options.DumpStatePath is { } statePath && frames % LiveDumpEveryFrames == 0)
+            {
+                // Scripts that drive the window read where the game is while it runs.
+                StateDump.TryWrite(statePath, loop, frames, guard.Caught);
+            }
+
             if (frames == 1)
             {
                 // Scripts that drive the window wait for this line before sending input.
@@ -154,7 +178,7 @@ public sealed class WindowedHost
             }
         }
 
-        if (options.ScreenshotPath is not null)
+        if (options.ScreenshotPath is not null && !loop.QuitRequested)
         {
             Log.Error("the window was closed before the screenshot was taken");
             return ExitCodes.Failure;

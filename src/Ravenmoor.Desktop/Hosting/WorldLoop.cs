@@ -16,7 +16,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<Utf8JsonWriter>? _writeState;
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
-    private readonly RunProgress? _progress;
+    private readonly Func<string>? _progress;
 
     public WorldLoop(
         World world,
@@ -25,15 +25,15 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
         IDisposable? resources = null,
-        RunProgress? progress = null)
+        Func<string>? progress = null)
     {
-        _progress = progress;
         World = world;
         _draw = draw;
         _score = score;
         _writeState = writeState;
         _beforeStep = beforeStep;
         _resources = resources;
+        _progress = progress;
     }
 
     public World World { get; }
@@ -43,8 +43,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         get
         {
             var (kills, deaths) = _score?.Invoke() ?? (0, 0);
-            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount,
-                _progress?.RoomsEntered ?? 0, _progress?.LevelsWon ?? 0, RunProgress.HighestLevel);
+            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount, _progress?.Invoke() ?? string.Empty);
         }
     }
 
@@ -55,6 +54,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     }
 
     public void Draw() => _draw?.Invoke();
+
+    public bool QuitRequested => AppLifetime.For(World).QuitRequested;
 
     public void WriteState(Utf8JsonWriter writer)
     {

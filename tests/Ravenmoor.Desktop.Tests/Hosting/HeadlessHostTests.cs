@@ -36,7 +36,7 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(90, loop.Updates);
         Assert.Equal(0, loop.Draws);
         Assert.All(loop.Deltas, d => Assert.Equal(1f / 60f, d));
-        Assert.Equal("frames=90 gameTime=1.5 kills=3 deaths=1 exceptions=2 rooms=0 levelsWon=0 maxLevel=0" + Environment.NewLine, output.ToString());
+        Assert.Equal("frames=90 gameTime=1.5 kills=3 deaths=1 exceptions=2" + Environment.NewLine, output.ToString());
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class WorldLoopTests
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal(30, counter.Updates);
         Assert.Equal(30, loop.World.Time.FrameCount);
-        Assert.Equal("frames=30 gameTime=0.5 kills=4 deaths=1 exceptions=0 rooms=0 levelsWon=0 maxLevel=0" + Environment.NewLine, output.ToString());
+        Assert.Equal("frames=30 gameTime=0.5 kills=4 deaths=1 exceptions=0" + Environment.NewLine, output.ToString());
     }
 
     private sealed class UpdateCounter : Component
