@@ -207,7 +207,8 @@ public static class RoomBuilder
         var portal = world.CreateObject("Portal", root);
         portal.Transform.Position = at;
         portal.Tag = "SceneTeleporter";
-        Parts.Shape(world, portal.Transform, "Field", PrimitiveMesh.Disc, new Vector3(1.8f, 1f, 1.8f), new Vector3(0f, 0.03f, 0f), palette.PortalClosed);
+        var field = Parts.Shape(world, portal.Transform, "Field", PrimitiveMesh.Disc, new Vector3(1.8f, 1f, 1.8f), new Vector3(0f, 0.03f, 0f), palette.PortalClosed);
+        Surfaces.Scroll(field, Surfaces.PortalFieldScroll);
         Parts.Shape(world, portal.Transform, "Poles", PrimitiveMesh.Ring, new Vector3(2.1f, 1f, 2.1f), new Vector3(0f, 0.04f, 0f), palette.PortalPole);
     }
 }
