@@ -1,5 +1,7 @@
 using System.Globalization;
 using Ravenmoor.Content;
+using Ravenmoor.Content.Crowd;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
@@ -12,9 +14,9 @@ namespace Ravenmoor.Desktop;
 
 public static class Program
 {
-    /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000); when set, the
-    /// sandbox runs instead of the game.</summary>
-    public const string SandboxEnemiesVariable = "RAVENMOOR_SANDBOX_ENEMIES";
+    /// <summary>Plays the room maps of another folder instead of <c>rooms/</c> beside the
+    /// executable (a room maker's work in progress, the tests' broken maps).</summary>
+    public const string RoomsDirectoryVariable = "RAVENMOOR_ROOMS_DIR";
 
     public static int Main(string[] args)
     {
@@ -30,6 +32,11 @@ public static class Program
         }
 
         var options = parsed.Options;
+        if (RequestedPaths.Problem(options) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {pathProblem}.");
+            return ExitCodes.Failure;
+        }
 
         // A headless run's standard output is its one summary line: only problems are logged.
         var defaultLevel = options.Headless ? LogLevel.Warning : Log.MinimumLevel;
@@ -52,12 +59,24 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
-        // The sandbox crowd stands in for the game only when a crowd size is asked for.
         var content = new ContentOptions
         {
-            Sandbox = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SandboxEnemiesVariable)),
-            SandboxEnemies = SandboxEnemies(),
+            Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null,
+            RoomsDirectory = NonEmpty(Environment.GetEnvironmentVariable(RoomsDirectoryVariable)),
         };
+        try
+        {
+            return Run(options, content);
+        }
+        catch (EssentialContentException exception)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {exception.Message}");
+            return ExitCodes.BrokenContent;
+        }
+    }
+
+    private static int Run(LaunchOptions options, ContentOptions content)
+    {
         try
         {
             if (options.Headless)
@@ -83,20 +102,5 @@ public static class Program
         }
     }
 
-    private static int SandboxEnemies()
-    {
-        var value = Environment.GetEnvironmentVariable(SandboxEnemiesVariable);
-        if (string.IsNullOrEmpty(value))
-        {
-            return ContentOptions.DefaultSandboxEnemies;
-        }
-
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count <= 2000)
-        {
-            return count;
-        }
-
-        Log.Warning($"{SandboxEnemiesVariable}='{value}' is not a count from 0 to 2000; using {ContentOptions.DefaultSandboxEnemies}");
-        return ContentOptions.DefaultSandboxEnemies;
-    }
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Hud;
@@ -43,6 +44,7 @@ internal static class GameScene
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
+        Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
         Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();

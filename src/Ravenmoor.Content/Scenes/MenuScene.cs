@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Screens;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.UI;

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Audio;
 using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Platform;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Desktop.Hosting;
 
@@ -88,9 +90,25 @@ public sealed class WindowedHost
 
         // The loop drives the device (an engine world does it in its audio system), so the
         // host never updates it a second time.
-        var loop = createLoop(new WindowServices(text, audio, clips));
+        IGameLoop loop;
+        try
+        {
+            loop = createLoop(new WindowServices(text, audio, clips));
+        }
+        catch (EssentialContentException exception)
+        {
+            _error.WriteLine($"Ravenmoor: {exception.Message}");
+            ContentErrorScreen.Show(text, exception.Message, options, SaveScreenshot);
+            text.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+            return ExitCodes.BrokenContent;
+        }
+
         var meter = new FrameAllocationMeter();
-        var code = RunFrames(loop, options, meter, out var frames, out var guard);
+        var rate = new FrameRateMeter();
+        var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);
+        Log.Info(rate.Summary());
 
         if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
@@ -114,7 +132,7 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, FrameRateMeter rate, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
@@ -136,6 +154,7 @@ public sealed class WindowedHost
             guard.Run(draw);
             frames++;
             meter.Sample(frames);
+            rate.Frame();
             if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
             {
                 // Read the back buffer before it is swapped away.
@@ -173,17 +192,20 @@ public sealed class WindowedHost
         // Drawing is batched; what is still queued is not in the framebuffer yet.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        try
         {
+            RequestedFile.Write(path, temporary => Raylib.ExportImage(image, temporary));
             Log.Info($"screenshot saved to {path}");
+            return true;
         }
-        else
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not save the screenshot to '{path}'");
+            Log.Error($"could not save the screenshot: {exception.Message}");
+            return false;
         }
-
-        return saved;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

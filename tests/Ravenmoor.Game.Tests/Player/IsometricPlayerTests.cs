@@ -33,10 +33,14 @@ public sealed class IsometricPlayerTests : IDisposable
     {
         public List<float> Pulls { get; } = [];
 
+        public int Shots { get; private set; }
+
         public override bool fire(Vector3 dir)
         {
             Pulls.Add(Time.Time);
-            return base.fire(dir);
+            var fired = base.fire(dir);
+            Shots += fired ? 1 : 0;
+            return fired;
         }
     }
 
@@ -103,6 +107,26 @@ public sealed class IsometricPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_pull_that_fires_is_announced_on_the_hub_with_the_gun_that_fired()
+    {
+        var soldier = Spawn(p => p.fireTime = 0.3f);
+        soldier.Primary.maxNomBullets = 1;
+        soldier.Primary.currentNomBullets = 1;
+        soldier.Primary.reloadTime = 1f;
+        var announced = new List<Weapon>();
+        BaseGameManager.OnPlayerFireGun record = announced.Add;
+        BaseGameManager.onPlayerFireGun += record;
+        soldier.Aim.Pressed = true;
+
+        _world.World.StepSeconds(3.05f, TestWorld.Frame);
+        BaseGameManager.onPlayerFireGun -= record;
+
+        Assert.InRange(soldier.Primary.Shots, 1, soldier.Primary.Pulls.Count - 1);
+        Assert.Equal(soldier.Primary.Shots, announced.Count);
+        Assert.All(announced, w => Assert.Same(soldier.Primary, w));
+    }
+
+    [Fact]
     public void The_walk_flag_is_off_while_the_fire_timer_runs()
     {
         var soldier = Spawn(p => p.fireTime = 0.5f);
@@ -153,6 +177,22 @@ public sealed class IsometricPlayerTests : IDisposable
         Assert.Equal(expected, soldier.Player.Transform.Position, new VectorComparer(1e-3f));
         Assert.Equal(120, _physics.Moves.Count);
         Assert.Equal(4f / 60f, _physics.Moves[0].Motion.Length(), 4);
+    }
+
+    [Fact]
+    public void The_character_controller_is_found_once_before_the_first_frame_and_carries_every_move()
+    {
+        CharacterController? controller = null;
+        var soldier = Spawn(p => controller = p.GameObject.AddComponent<CharacterController>());
+        soldier.Move.Horizontal = 1f;
+        _physics.Moves.Clear();
+
+        // Taken away after the start, the controller is still the one the soldier moves with.
+        soldier.Player.GameObject.AddComponent<CharacterController>();
+        _world.Step(2);
+
+        Assert.Equal(4, _physics.Moves.Count);
+        Assert.All(_physics.Moves, m => Assert.Same(controller, m.Controller));
     }
 
     [Fact]
