@@ -1,5 +1,5 @@
 using Ravenmoor.Content.Rooms;
-using Ravenmoor.Content.Sandbox;
+using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Scenes;
 using Ravenmoor.Engine;
 
@@ -9,23 +9,23 @@ namespace Ravenmoor.Content;
 /// The one place that knows which scenes the game ships, in build-list order. The desktop calls
 /// <see cref="Register"/> on a fresh world and loads index 0: 0 the boot scene, 1 "menu", 2 the
 /// game scene "scene0" (which holds the first room), then every room scene in the order of the
-/// rooms folder, the final room last. For frame-cost measurements the rendering sandbox can
-/// stand alone at index 0 instead.
+/// rooms folder, the final room last. For frame-cost measurements the crowd arena can stand
+/// alone at index 0 instead.
 /// </summary>
 public static class GameContent
 {
     /// <summary>Adds every shipped scene to the world's build list. The rooms are read from
     /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
     /// executable); a broken map throws its <see cref="RoomMapException"/> here, before anything
-    /// runs. Returns the rooms in build-list order (none for the sandbox).</summary>
+    /// runs. Returns the rooms in build-list order (none for the crowd arena).</summary>
     public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new ContentOptions();
         var scenes = world.Scenes;
-        if (options.Sandbox)
+        if (options.Crowd is { } crowd)
         {
-            scenes.AddToBuildList(SandboxScene.Name, scene => SandboxScene.Build(scene, options.SandboxEnemies));
+            scenes.AddToBuildList(CrowdArena.SceneName, scene => CrowdArena.Build(scene, crowd));
             return [];
         }
 
@@ -50,13 +50,8 @@ public static class GameContent
 /// <summary>Knobs the desktop and the tests pass to the content.</summary>
 public sealed record ContentOptions
 {
-    public const int DefaultSandboxEnemies = 100;
-
-    /// <summary>Register only the rendering sandbox (frame-cost measurements).</summary>
-    public bool Sandbox { get; init; }
-
-    /// <summary>Size of the sandbox crowd.</summary>
-    public int SandboxEnemies { get; init; } = DefaultSandboxEnemies;
+    /// <summary>Register only the crowd arena, with this crowd (frame-cost measurements).</summary>
+    public CrowdOptions? Crowd { get; init; }
 
     /// <summary>Where the room maps are read from; null: <c>rooms/</c> beside the executable.</summary>
     public string? RoomsDirectory { get; init; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravenmoor.Content;
+using Ravenmoor.Content.Crowd;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
@@ -12,10 +13,6 @@ namespace Ravenmoor.Desktop;
 
 public static class Program
 {
-    /// <summary>Size of the sandbox crowd, for frame-cost measurements (0…2000); when set, the
-    /// sandbox runs instead of the game.</summary>
-    public const string SandboxEnemiesVariable = "RAVENMOOR_SANDBOX_ENEMIES";
-
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -30,6 +27,11 @@ public static class Program
         }
 
         var options = parsed.Options;
+        if (RequestedPaths.Problem(options) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {pathProblem}.");
+            return ExitCodes.Failure;
+        }
 
         // A headless run's standard output is its one summary line: only problems are logged.
         var defaultLevel = options.Headless ? LogLevel.Warning : Log.MinimumLevel;
@@ -52,12 +54,7 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
-        // The sandbox crowd stands in for the game only when a crowd size is asked for.
-        var content = new ContentOptions
-        {
-            Sandbox = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SandboxEnemiesVariable)),
-            SandboxEnemies = SandboxEnemies(),
-        };
+        var content = new ContentOptions { Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null };
         try
         {
             if (options.Headless)
@@ -81,22 +78,5 @@ public static class Program
             // Also reached when the player closes the window: the loop ends, then this runs.
             Prefs.Current.SaveIfDirty();
         }
-    }
-
-    private static int SandboxEnemies()
-    {
-        var value = Environment.GetEnvironmentVariable(SandboxEnemiesVariable);
-        if (string.IsNullOrEmpty(value))
-        {
-            return ContentOptions.DefaultSandboxEnemies;
-        }
-
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count <= 2000)
-        {
-            return count;
-        }
-
-        Log.Warning($"{SandboxEnemiesVariable}='{value}' is not a count from 0 to 2000; using {ContentOptions.DefaultSandboxEnemies}");
-        return ContentOptions.DefaultSandboxEnemies;
     }
 }

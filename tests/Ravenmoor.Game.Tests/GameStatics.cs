@@ -1,8 +1,3 @@
-using Ravenmoor.Engine;
-using Ravenmoor.Engine.Device;
-using Ravenmoor.Engine.Diagnostics;
-using Ravenmoor.Engine.Storage;
-
 namespace Ravenmoor.Game.Tests;
 
 /// <summary>Tests in this collection use the game's process-wide state (hub, language, store,
@@ -12,16 +7,8 @@ public sealed class GameStatics
 {
     public const string Name = "Game process-wide statics";
 
-    /// <summary>Puts every process-wide value the game core owns back to its start value.</summary>
-    public static void ResetAll()
-    {
-        BaseGameManager.ResetForTests();
-        LanguageManager.ResetForTests();
-        Prefs.Reset();
-        SystemLanguage.Reset();
-        GameRandom.Reset();
-        Log.Reset();
-    }
+    /// <summary>Puts every process-wide value back to its start value.</summary>
+    public static void ResetAll(int? seed = null) => GameProcess.Reset(seed);
 }
 
 /// <summary>Base for tests in <see cref="GameStatics"/>: clean statics before and after.</summary>

@@ -62,7 +62,7 @@ public sealed class RoomEnemies : IRoomEnemies
         turret.Transform.Position = place.Position;
     }
 
-    private static IReadOnlyDictionary<string, GameObject> Templates(World world) =>
+    internal static IReadOnlyDictionary<string, GameObject> Templates(World world) =>
         world.GetOrAddSystem(static w => new EnemyTemplateSet(EnemyTemplates.Build(w))).Templates;
 
     /// <summary>The world's enemy templates, built on first use.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Hud;

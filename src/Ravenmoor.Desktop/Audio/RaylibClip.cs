@@ -8,7 +8,7 @@ namespace Ravenmoor.Desktop.Audio;
 /// <summary>A music stream over a clip, and whether a voice is using it.</summary>
 internal struct MusicStream
 {
-    public Music Music;
+    public Raylib_cs.Music Music; // qualified: the game has a Music component too
     public bool InUse;
 }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ravenmoor.Content.Crowd;
 
 namespace Ravenmoor.Desktop.Cli;
 
@@ -8,7 +9,8 @@ public static class CommandLine
     /// <summary>One line, so an error message plus the usage still fits a terminal line or two.</summary>
     public const string UsageLine =
         "usage: Ravenmoor [--seed N] [--lang zh|en] [--data-dir DIR] [--windowed | --fullscreen] [--autopilot] " +
-        "[--screenshot PATH [--at SECONDS]] [--dump-state PATH] [--headless [--frames N]] [--help]";
+        "[--screenshot PATH [--at SECONDS]] [--dump-state PATH] [--headless [--frames N]] " +
+        "[--crowd N [--projectiles M]] [--uncapped] [--help]";
 
     public static readonly string HelpText = string.Join(
         Environment.NewLine,
@@ -25,6 +27,9 @@ public static class CommandLine
         "  --dump-state PATH  write the game state as JSON at exit",
         "  --headless         run without a window, audio or any display",
         $"  --frames N         with --headless: run N fixed 60 Hz steps (default {LaunchOptions.DefaultHeadlessFrames})",
+        $"  --crowd N          measure frame cost: the crowd arena with N zombies (0 to {CrowdOptions.MaxZombies}) instead of the game",
+        $"  --projectiles M    with --crowd: keep M enemy fireballs in the air (0 to {CrowdOptions.MaxProjectiles})",
+        "  --uncapped         draw as fast as possible: no frame-rate cap, no vsync",
         "  --help             show this text");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -154,6 +159,25 @@ public static class CommandLine
                 case "--dump-state":
                     options = options with { DumpStatePath = value };
                     break;
+                case "--crowd":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var crowd) || crowd > CrowdOptions.MaxZombies)
+                    {
+                        return CommandLineResult.Fail($"--crowd needs a count from 0 to {CrowdOptions.MaxZombies}, not '{value}'");
+                    }
+
+                    options = options with { Crowd = crowd };
+                    break;
+                case "--projectiles":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var projectiles) || projectiles > CrowdOptions.MaxProjectiles)
+                    {
+                        return CommandLineResult.Fail($"--projectiles needs a count from 0 to {CrowdOptions.MaxProjectiles}, not '{value}'");
+                    }
+
+                    options = options with { Projectiles = projectiles };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
+                    break;
             }
         }
 
@@ -165,6 +189,11 @@ public static class CommandLine
         if (framesGiven && !options.Headless)
         {
             return CommandLineResult.Fail("--frames needs --headless");
+        }
+
+        if (seen.Contains("--projectiles") && options.Crowd is null)
+        {
+            return CommandLineResult.Fail("--projectiles needs --crowd");
         }
 
         if (atGiven && options.ScreenshotPath is null)
@@ -200,8 +229,11 @@ public static class CommandLine
         ["--screenshot"] = true,
         ["--at"] = true,
         ["--dump-state"] = true,
+        ["--crowd"] = true,
+        ["--projectiles"] = true,
+        ["--uncapped"] = false,
         ["--help"] = false,
     };
 
-    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--windowed", "--fullscreen"];
+    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--windowed", "--fullscreen", "--uncapped"];
 }

@@ -49,4 +49,13 @@ public sealed record LaunchOptions
     /// <summary>JSON file the program writes at exit with the loop's state (for tests and soak
     /// runs).</summary>
     public string? DumpStatePath { get; init; }
+
+    /// <summary>Zombies of the crowd arena (frame-cost measurements); null plays the game.</summary>
+    public int? Crowd { get; init; }
+
+    /// <summary>Enemy fireballs kept in the air in the crowd arena.</summary>
+    public int Projectiles { get; init; }
+
+    /// <summary>No frame-rate cap and no vsync: the window draws as fast as it can.</summary>
+    public bool Uncapped { get; init; }
 }

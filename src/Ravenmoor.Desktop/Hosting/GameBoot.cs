@@ -31,6 +31,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(devices);
+        // A world starts a game: nothing an earlier game in this process left behind carries over.
+        GameProcess.NewWorld();
         var world = new World();
         if (devices.Audio is not null)
         {

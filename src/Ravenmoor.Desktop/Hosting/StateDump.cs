@@ -1,20 +1,21 @@
 using System.Text.Json;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Desktop.Hosting;
 
 /// <summary>Writes <c>--dump-state</c>: the host's counters and the loop's own state as one JSON
-/// object, through a temporary file so a reader never sees half of it.</summary>
+/// object, through a temporary file beside it so a reader never sees half of it (and only a regular
+/// file is ever replaced).</summary>
 public static class StateDump
 {
     public static bool TryWrite(string path, IGameLoop loop, int frames, int hostExceptions, double? allocatedBytesPerFrame = null)
     {
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = File.Create(temporary))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            RequestedFile.WriteStream(path, stream =>
             {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 var stats = loop.Stats;
                 writer.WriteStartObject();
                 writer.WriteNumber("frames", frames);
@@ -33,28 +34,13 @@ public static class StateDump
                 loop.WriteState(writer);
                 writer.WriteEndObject();
                 writer.WriteEndObject();
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            });
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"could not write the state file '{path}': {exception.Message}");
-            TryDelete(temporary);
+            Log.Error($"could not write the state file: {exception.Message}");
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // Nothing more to do: the real error has been reported.
         }
     }
 }

@@ -19,12 +19,17 @@ public sealed record WindowSettings
     /// <summary>Frames per second at most; 0 follows the monitor (at least 60).</summary>
     public int FrameRateCap { get; init; }
 
+    /// <summary>No cap and no vsync (frame-cost measurements).</summary>
+    public bool Uncapped { get; init; }
+
     public static WindowSettings From(LaunchOptions options) => new()
     {
         Fullscreen = options.WindowMode == WindowModeChoice.Fullscreen,
+        Uncapped = options.Uncapped,
+        VSync = !options.Uncapped,
     };
 
-    /// <summary>The cap for a monitor refresh rate (0 when unknown).</summary>
+    /// <summary>The cap for a monitor refresh rate (0 when unknown); 0 means none.</summary>
     public int EffectiveFrameRateCap(int monitorRefreshRate) =>
-        FrameRateCap > 0 ? FrameRateCap : Math.Clamp(monitorRefreshRate, 60, 240);
+        Uncapped ? 0 : FrameRateCap > 0 ? FrameRateCap : Math.Clamp(monitorRefreshRate, 60, 240);
 }

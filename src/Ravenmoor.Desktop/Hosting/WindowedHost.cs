@@ -6,6 +6,7 @@ using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Platform;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Desktop.Hosting;
 
@@ -87,7 +88,9 @@ public sealed class WindowedHost
         // host never updates it a second time.
         var loop = createLoop(new WindowServices(text, audio, clips));
         var meter = new FrameAllocationMeter();
-        var code = RunFrames(loop, options, meter, out var frames, out var guard);
+        var rate = new FrameRateMeter();
+        var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);
+        Log.Info(rate.Summary());
 
         if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
@@ -111,7 +114,7 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, FrameRateMeter rate, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
@@ -133,6 +136,7 @@ public sealed class WindowedHost
             guard.Run(draw);
             frames++;
             meter.Sample(frames);
+            rate.Frame();
             if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
             {
                 // Read the back buffer before it is swapped away.
@@ -164,17 +168,20 @@ public sealed class WindowedHost
         // Drawing is batched; what is still queued is not in the framebuffer yet.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        try
         {
+            RequestedFile.Write(path, temporary => Raylib.ExportImage(image, temporary));
             Log.Info($"screenshot saved to {path}");
+            return true;
         }
-        else
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not save the screenshot to '{path}'");
+            Log.Error($"could not save the screenshot: {exception.Message}");
+            return false;
         }
-
-        return saved;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Ravenmoor.Content.Sandbox;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Desktop.Hosting;
@@ -23,8 +22,8 @@ public static class WorldState
             writer.WriteEndObject();
         }
 
-        writer.WriteNumber("shotsFired", world.FindObjectOfType<SandboxSoldier>()?.ShotsFired ?? world.FindObjectOfType<Content.Kit.HeldWeaponModel>()?.ShotsFired ?? 0);
-        writer.WriteNumber("enemies", BaseGameManager.getNomEnemies());
+        writer.WriteNumber("shotsFired", world.FindObjectOfType<HeldWeaponModel>()?.ShotsFired ?? 0);
+        writer.WriteNumber("enemies", LiveEnemies.Count(world));
         writer.WriteNumber("kills", BaseGameManager.getNomKilled());
 
         // Where each walker stands: what a seed changes first (which kinds come, where they go).

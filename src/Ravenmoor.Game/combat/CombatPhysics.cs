@@ -44,8 +44,9 @@ internal interface ICombatPhysics
     /// <summary>An instant spin in the body's own axes.</summary>
     void addRelativeTorqueImpulse(Component body, Vector3 impulse);
 
-    /// <summary>Moves a character's capsule, sliding along solid colliders.</summary>
-    void moveCharacter(GameObject character, Vector3 motion);
+    /// <summary>Moves a character's capsule, sliding along solid colliders; without a
+    /// controller the object is moved as it is.</summary>
+    void moveCharacter(GameObject character, CharacterController? controller, Vector3 motion);
 }
 
 internal static class CombatPhysics

@@ -42,9 +42,8 @@ internal sealed class EnginePhysics(World world) : ICombatPhysics
 
     public void addRelativeTorqueImpulse(Component body, Vector3 impulse) => ((Rigidbody)body).AddRelativeTorque(impulse, ForceMode.Impulse);
 
-    public void moveCharacter(GameObject character, Vector3 motion)
+    public void moveCharacter(GameObject character, CharacterController? controller, Vector3 motion)
     {
-        var controller = character.GetComponent<CharacterController>();
         if (controller is not null)
         {
             controller.Move(motion);

@@ -25,20 +25,8 @@ public static class Misc
     /// <summary>Hurts every combatant whose collider touches the sphere on the mask's layers,
     /// except those on <paramref name="layer"/>. The world is named because our engine can run
     /// more than one.</summary>
-    public static void damageArea(World world, Vector3 pos, float aoe, float dmg, int layer, int value, Damagable.DamagableType damagableType)
-    {
-        var colliders = new List<Collider>();
-        CombatPhysics.of(world).overlapSphere(pos, aoe, value, colliders);
-        foreach (var collider in colliders)
-        {
-            var go = collider.GameObject;
-            var target = go.GetComponent<Damagable>();
-            if (target is not null && go.Layer != layer)
-            {
-                target.damage(dmg, target.Transform.Position, damagableType, 0f);
-            }
-        }
-    }
+    public static void damageArea(World world, Vector3 pos, float aoe, float dmg, int layer, int value, Damagable.DamagableType damagableType) =>
+        AreaDamage.hit(world, pos, aoe, value, layer, dmg, damagableType, scaled: false);
 
     internal static Vector2 insideUnitCircle()
     {

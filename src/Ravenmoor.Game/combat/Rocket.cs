@@ -33,8 +33,6 @@ public partial class Rocket : Component
     public float seekScalar = 5f;
     private Component? m_body;
 
-    private readonly List<Collider> _blastBuffer = [];
-
     /// <summary>Back to the start value (process start; tests).</summary>
     public static void Reset() => ENEMY_BULLET_SCALAR = 1f;
 
@@ -130,18 +128,8 @@ public partial class Rocket : Component
 
     /// <summary>The blast spares nobody, the shooter included; each collider in the sphere
     /// counts, so a target with two colliders is hit twice.</summary>
-    public void damageArea(Vector3 pos, float aoe)
-    {
-        _blastBuffer.Clear();
-        CombatPhysics.of(World).overlapSphere(pos, aoe, -1, _blastBuffer);
-        foreach (var collider in _blastBuffer)
-        {
-            var target = collider.Alive() ? collider.GameObject.GetComponent<Damagable>() : null;
-            target?.damage(damagePerHit * target.aoeScalar, target.Transform.Position, damagableType, 0f);
-        }
-
-        _blastBuffer.Clear();
-    }
+    public void damageArea(Vector3 pos, float aoe) =>
+        AreaDamage.hit(World, pos, aoe, AreaDamage.AllLayers, AreaDamage.SpareNone, damagePerHit, damagableType, scaled: true);
 
     public void removeMe()
     {

@@ -15,6 +15,13 @@ public partial class Weapon
 
     public virtual bool _fire(Vector3 vdir)
     {
+        // A trigger held through a reload fires nothing and leaves the reload alone: looking
+        // for a spare clip here would find none after the last one and throw the fresh clip away.
+        if (m_state == State.RELOAD)
+        {
+            return false;
+        }
+
         if (currentNomBullets < 1)
         {
             handleGunEmpty();

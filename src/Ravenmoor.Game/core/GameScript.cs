@@ -32,6 +32,8 @@ public class GameScript : Component
         BaseGameManager.setNomEnemies(0);
         // A slow-bullet perk of the previous game must not carry over into this one.
         Rocket.ENEMY_BULLET_SCALAR = 1f;
+        // Nor may a time stop cut short by the end of the previous game.
+        SlowDownTime.Reset();
         var fadeOut = World.Find("FadeOut");
         Time.TimeScale = 1f;
         if (fadeOut is not null)

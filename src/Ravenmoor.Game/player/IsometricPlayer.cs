@@ -22,12 +22,14 @@ public class IsometricPlayer : Component
     private PlayerWeaponManager? m_weaponManager;
     private Weapon? m_currentWeapon;
     private bool m_dead;
+    private CharacterController? m_controller;
     public Joystick? moveBar;
     public Joystick? shootBar;
 
     protected override void Start()
     {
         m_playerAnimator = GetComponent<PlayerAnimator>();
+        m_controller = GetComponent<CharacterController>();
         m_weaponManager = GetComponent<PlayerWeaponManager>();
         m_currentWeapon = weapon;
         chooseSkin(Prefs.GetInt(PrefsKeys.UseRoleSkin, PrefsKeys.UseRoleSkinDefault));
@@ -87,8 +89,8 @@ public class IsometricPlayer : Component
         // into walls every frame, and a long frame would carry him through one.
         var d = Vec3.Normalized(new Vector3(h, 0f, v)) * moveSpeed * dt;
         var physics = CombatPhysics.of(World);
-        physics.moveCharacter(GameObject, d);
-        physics.moveCharacter(GameObject, d);
+        physics.moveCharacter(GameObject, m_controller, d);
+        physics.moveCharacter(GameObject, m_controller, d);
     }
 
     /// <summary>One turning step toward (h, 0, v); at rest the soldier drifts back to facing

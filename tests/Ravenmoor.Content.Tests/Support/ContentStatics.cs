@@ -1,7 +1,4 @@
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Device;
-using Ravenmoor.Engine.Diagnostics;
-using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Content.Tests.Support;
 
@@ -12,18 +9,7 @@ public sealed class ContentStatics
 {
     public const string Name = "Content process-wide statics";
 
-    public static void ResetAll(int seed = 1)
-    {
-        BaseGameManager.ResetForTests();
-        LanguageManager.ResetForTests();
-        Prefs.Reset();
-        SystemLanguage.Reset();
-        LayerMask.Reset();
-        SlowDownTime.Reset();
-        Rocket.Reset();
-        Log.Reset();
-        GameRandom.Seed(seed);
-    }
+    public static void ResetAll(int seed = 1) => GameProcess.Reset(seed);
 }
 
 /// <summary>A world with the game's build list, stepped at 60 frames a second.</summary>

@@ -195,11 +195,5 @@ public sealed class EnemyTemplateStatics
 {
     public const string Name = "Enemy templates: process-wide statics";
 
-    public static void Reset()
-    {
-        BaseGameManager.ResetForTests();
-        SlowDownTime.Reset();
-        Rocket.Reset();
-        GameRandom.Seed(7);
-    }
+    public static void Reset() => GameProcess.Reset(seed: 7);
 }

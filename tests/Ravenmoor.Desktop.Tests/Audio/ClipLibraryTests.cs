@@ -1,5 +1,5 @@
 using Ravenmoor.Desktop.Audio.Synthesis;
-using ClipNames = Ravenmoor.Content.Kit.Clips;
+using ClipNames = Ravenmoor.Content.Sounds.Clips;
 
 namespace Ravenmoor.Desktop.Tests.Audio;
 

@@ -1,4 +1,4 @@
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Desktop.Audio.Synthesis;
 
 namespace Ravenmoor.Desktop.Tests.Audio;

@@ -33,6 +33,8 @@ public class CommandLineTests
         { "--screenshot /tmp/a.png --at 2", new LaunchOptions { ScreenshotPath = "/tmp/a.png", ScreenshotAtSeconds = 2 } },
         { "--at 0.5 --screenshot a.png", new LaunchOptions { ScreenshotPath = "a.png", ScreenshotAtSeconds = 0.5 } },
         { "--dump-state s.json --headless", new LaunchOptions { DumpStatePath = "s.json", Headless = true } },
+        { "--headless --crowd 2000 --projectiles 500", new LaunchOptions { Headless = true, Crowd = 2000, Projectiles = 500 } },
+        { "--crowd 0 --uncapped", new LaunchOptions { Crowd = 0, Uncapped = true } },
         {
             "--seed 1 --lang en --data-dir d --fullscreen --autopilot --screenshot s.png --at 4 --dump-state x.json",
             new LaunchOptions
@@ -77,6 +79,11 @@ public class CommandLineTests
     [InlineData("--lang ZH", "--lang needs zh or en")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--frames 10", "--frames needs --headless")]
+    [InlineData("--projectiles 5", "--projectiles needs --crowd")]
+    [InlineData("--crowd -1", "--crowd needs a count from 0 to 5000, not '-1'")]
+    [InlineData("--crowd 9000", "--crowd needs a count from 0 to 5000")]
+    [InlineData("--crowd 10 --projectiles many", "--projectiles needs a count from 0 to 2000, not 'many'")]
+    [InlineData("--headless --uncapped", "--uncapped needs a window")]
     [InlineData("--headless --frames 0", "--frames needs a positive whole number")]
     [InlineData("--headless --frames -3", "--frames needs a positive whole number")]
     [InlineData("--headless --frames ten", "--frames needs a positive whole number")]

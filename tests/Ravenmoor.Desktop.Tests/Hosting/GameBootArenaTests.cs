@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmoor.Content;
-using Ravenmoor.Content.Kit;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
@@ -14,13 +13,7 @@ public sealed class GameBootArenaTests : IDisposable
 
     public void Dispose() => Reset();
 
-    private static void Reset()
-    {
-        BaseGameManager.ResetForTests();
-        LayerMask.Reset();
-        Rocket.Reset();
-        GameRandom.Seed(3);
-    }
+    private static void Reset() => GameProcess.Reset(seed: 3);
 
     [Fact]
     public void The_autopilot_boot_goes_through_the_menu_into_the_first_room_and_fights()
@@ -39,5 +32,23 @@ public sealed class GameBootArenaTests : IDisposable
         Assert.True(world.FindObjectOfType<HeldWeaponModel>()!.ShotsFired > 10, "the soldier hardly fired");
         Assert.True(BaseGameManager.getNomKilled() > 0, "nothing was killed in twenty seconds");
         Assert.Equal(0, world.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_live_enemy_count_falls_to_zero_when_every_enemy_is_killed()
+    {
+        var game = GameBoot.Create(autopilot: false, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
+        using var world = game.World;
+        world.StepSeconds(8f, 1f / 60f);
+        var alive = LiveEnemies.Count(world);
+        Assert.True(alive > 0, "the spawners released nobody in eight seconds");
+
+        foreach (var enemy in world.FindObjectsOfType<Damagable>().Where(d => d.GameObject.Name != "Player"))
+        {
+            enemy.killSelf();
+        }
+
+        world.Step(1f / 60f);
+        Assert.Equal(0, LiveEnemies.Count(world));
     }
 }

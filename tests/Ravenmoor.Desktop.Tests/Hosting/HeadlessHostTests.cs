@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ravenmoor.Content;
+using Ravenmoor.Content.Crowd;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine.Diagnostics;
@@ -19,8 +20,7 @@ public sealed class HeadlessHostTests : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
-        BaseGameManager.ResetForTests();
+        GameProcess.Reset();
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -57,7 +57,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void The_state_dump_holds_the_counters_and_the_loops_own_state()
     {
         var path = Path.Combine(_directory, "state.json");
-        using var loop = GameFactory.CreateHeadless(autopilot: true, new ContentOptions { Sandbox = true, SandboxEnemies = 20 });
+        using var loop = GameFactory.CreateHeadless(autopilot: true, new ContentOptions { Crowd = new CrowdOptions(20, 0) });
 
         var code = new HeadlessHost(TextWriter.Null).Run(loop, new LaunchOptions { Headless = true, Frames = 120, DumpStatePath = path });
 

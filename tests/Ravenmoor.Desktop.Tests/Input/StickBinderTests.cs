@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Content;
+using Ravenmoor.Content.Crowd;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;
@@ -10,14 +11,14 @@ namespace Ravenmoor.Desktop.Tests.Input;
 [Collection(LogCollection.Name)]
 public sealed class StickBinderTests : IDisposable
 {
-    public void Dispose() => BaseGameManager.ResetForTests();
+    public void Dispose() => GameProcess.Reset();
 
     [Fact]
     public void Every_loaded_scene_gets_the_devices_behind_its_sticks_left_moves_right_aims_and_they_hide()
     {
         var move = new FixedStick(new Vector2(1f, 0f));
         var aim = new FixedStick(new Vector2(0f, 1f));
-        var game = GameBoot.Create(autopilot: false, new ContentOptions { Sandbox = true, SandboxEnemies = 0 }, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), move, aim));
+        var game = GameBoot.Create(autopilot: false, new ContentOptions { Crowd = new CrowdOptions(0, 0) }, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), move, aim));
         using var world = game.World;
 
         AssertBound();
@@ -42,9 +43,9 @@ public sealed class StickBinderTests : IDisposable
     [Fact]
     public void The_autopilot_boot_drives_the_sticks_and_the_soldier_fires()
     {
-        var game = GameBoot.Create(autopilot: true, new ContentOptions { Sandbox = true, SandboxEnemies = 10 }, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
+        var game = GameBoot.Create(autopilot: true, new ContentOptions { Crowd = new CrowdOptions(10, 0) }, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         using var world = game.World;
-        var soldier = world.FindObjectOfType<Content.Sandbox.SandboxSoldier>()!;
+        var soldier = world.FindObjectOfType<HeldWeaponModel>()!;
 
         for (var i = 0; i < 300; i++)
         {

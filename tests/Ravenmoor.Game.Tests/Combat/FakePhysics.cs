@@ -30,7 +30,7 @@ internal sealed class FakePhysics : ICombatPhysics, IFixedStepSystem
         world.AddSystem(this);
     }
 
-    public List<(GameObject Character, Vector3 Motion)> Moves { get; } = [];
+    public List<(GameObject Character, CharacterController? Controller, Vector3 Motion)> Moves { get; } = [];
 
     public bool raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out CombatHit hit)
     {
@@ -98,9 +98,9 @@ internal sealed class FakePhysics : ICombatPhysics, IFixedStepSystem
 
     public void addRelativeTorqueImpulse(Component body, Vector3 impulse) => ((FakeBody)body).Torques.Add(impulse);
 
-    public void moveCharacter(GameObject character, Vector3 motion)
+    public void moveCharacter(GameObject character, CharacterController? controller, Vector3 motion)
     {
-        Moves.Add((character, motion));
+        Moves.Add((character, controller, motion));
         character.Transform.Position += motion;
     }
 

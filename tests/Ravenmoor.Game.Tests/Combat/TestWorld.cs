@@ -31,12 +31,5 @@ internal sealed class TestWorld : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
-    {
-        GameStatics.ResetAll();
-        LayerMask.Reset();
-        SlowDownTime.Reset();
-        Rocket.Reset();
-        GameRandom.Seed(1234);
-    }
+    private static void ResetStatics() => GameProcess.Reset(seed: 1234);
 }

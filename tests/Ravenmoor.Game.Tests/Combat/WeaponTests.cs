@@ -111,6 +111,31 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_trigger_through_the_reload_of_the_last_spare_clip_keeps_that_clip()
+    {
+        var gun = Gun(g =>
+        {
+            g.maxNomClips = 1;
+            g.reloadTime = 0.5f;
+        });
+        gun.currentNomBullets = 1;
+
+        Assert.True(gun.fire(Vector3.UnitZ));
+        Assert.Equal((0, State.RELOAD), (gun.currentNomClips, gun.m_state));
+
+        // The soldier's controller pulls the trigger every frame while he aims.
+        for (var frame = 0; frame < 40 && gun.getReloading(); frame++)
+        {
+            Assert.False(gun.fire(Vector3.UnitZ));
+            _world.Step();
+        }
+
+        Assert.Equal((10, State.IDLE), (gun.currentNomBullets, gun.m_state));
+        Assert.Equal(0, _audio.CountPlaying(gun.emptyAC!));
+        Assert.True(gun.fire(Vector3.UnitZ));
+    }
+
+    [Fact]
     public void The_last_bullet_without_clips_empties_the_gun_and_the_trigger_clicks_unless_the_source_is_busy()
     {
         var gun = Gun(g =>

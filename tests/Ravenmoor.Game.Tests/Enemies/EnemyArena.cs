@@ -101,11 +101,5 @@ internal sealed class EnemyArena : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
-    {
-        GameStatics.ResetAll();
-        SlowDownTime.Reset();
-        Rocket.Reset();
-        GameRandom.Seed(20261223);
-    }
+    private static void ResetStatics() => GameProcess.Reset(seed: 20261223);
 }

@@ -156,6 +156,22 @@ public sealed class IsometricPlayerTests : IDisposable
     }
 
     [Fact]
+    public void The_character_controller_is_found_once_before_the_first_frame_and_carries_every_move()
+    {
+        CharacterController? controller = null;
+        var soldier = Spawn(p => controller = p.GameObject.AddComponent<CharacterController>());
+        soldier.Move.Horizontal = 1f;
+        _physics.Moves.Clear();
+
+        // Taken away after the start, the controller is still the one the soldier moves with.
+        soldier.Player.GameObject.AddComponent<CharacterController>();
+        _world.Step(2);
+
+        Assert.Equal(4, _physics.Moves.Count);
+        Assert.All(_physics.Moves, m => Assert.Same(controller, m.Controller));
+    }
+
+    [Fact]
     public void The_soldier_turns_by_a_fixed_share_per_frame_and_drifts_back_to_plus_z_at_rest()
     {
         var soldier = Spawn();

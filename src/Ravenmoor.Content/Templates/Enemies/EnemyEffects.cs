@@ -21,7 +21,7 @@ internal sealed class EnemyEffects
         pool.Size = new Vector2(1.4f, 1.1f);
         pool.StickToGround = true;
         pool.Opacity = 0.85f;
-        BloodPool.AddComponent<Kit.FadeAndRemove>().seconds = 25f;
+        BloodPool.AddComponent<FadeAndRemove>().seconds = 25f;
     }
 
     public GameObject HitSpray { get; }

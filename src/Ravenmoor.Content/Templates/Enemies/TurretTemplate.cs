@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Rendering;
 

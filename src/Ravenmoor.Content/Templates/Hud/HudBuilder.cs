@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Input;

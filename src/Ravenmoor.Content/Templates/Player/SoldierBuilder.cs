@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;

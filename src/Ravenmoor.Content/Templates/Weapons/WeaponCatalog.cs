@@ -1,4 +1,5 @@
-using Ravenmoor.Content.Kit;
+using Ravenmoor.Content.Looks;
+using Ravenmoor.Content.Sounds;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content.Templates.Weapons;

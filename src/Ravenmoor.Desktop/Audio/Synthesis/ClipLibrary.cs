@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 using System.Diagnostics;
-using ClipNames = Ravenmoor.Content.Kit.Clips;
+using ClipNames = Ravenmoor.Content.Sounds.Clips;
 
 namespace Ravenmoor.Desktop.Audio.Synthesis;
 

@@ -1,0 +1,55 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Ravenmoor.Content;
+using Ravenmoor.Content.Crowd;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.UI;
+
+namespace Ravenmoor.Benchmarks.Crowd;
+
+/// <summary>
+/// One whole headless frame of the real game in the crowd arena (<c>--crowd N --projectiles M</c>
+/// on the command line): the game scene, the room builder's 80 × 60 arena, the content's
+/// "zombie" template and the demon's fireballs, after 240 frames of warm-up.
+/// Run: <c>dotnet run -c Release --project bench/Ravenmoor.Benchmarks -- --filter '*CrowdArena*'</c>.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdArenaBenchmarks
+{
+    private const float Frame = 1f / 60f;
+    private World _world = null!;
+
+    [Params(200, 500, 1000, 2000)]
+    public int Zombies { get; set; }
+
+    [Params(0, 500)]
+    public int Projectiles { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameRandom.Seed(1);
+        BaseGameManager.ResetForTests();
+        SlowDownTime.Reset();
+        Rocket.Reset();
+        _world = new World();
+        UISystem.For(_world).ScreenSize = new Vector2(1280f, 720f);
+        GameContent.Register(_world, new ContentOptions { Crowd = new CrowdOptions(Zombies, Projectiles) });
+        _world.Scenes.LoadSceneNow(0);
+        for (var i = 0; i < 240; i++)
+        {
+            _world.Step(Frame);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        BaseGameManager.ResetForTests();
+        SlowDownTime.Reset();
+    }
+
+    [Benchmark]
+    public void Step() => _world.Step(Frame);
+}
