@@ -1,6 +1,7 @@
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Scenes;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content;
@@ -16,8 +17,9 @@ public static class GameContent
 {
     /// <summary>Adds every shipped scene to the world's build list. The rooms are read from
     /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
-    /// executable); a broken map throws its <see cref="RoomMapException"/> here, before anything
-    /// runs. Returns the rooms in build-list order (none for the crowd arena).</summary>
+    /// executable); a broken map is left out with a notice in <see cref="ContentNotices"/>, and
+    /// a missing folder or a broken starting or final room throws
+    /// <see cref="EssentialContentException"/> here, before anything runs. Returns the rooms in build-list order (none for the crowd arena).</summary>
     public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -29,7 +31,7 @@ public static class GameContent
             return [];
         }
 
-        var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory);
+        var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory, ContentNotices.Of(world));
         var enemies = options.Enemies ?? new RoomEnemies();
         scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
         scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);

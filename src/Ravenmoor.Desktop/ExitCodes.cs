@@ -13,4 +13,8 @@ public static class ExitCodes
 
     /// <summary>No X display (or no usable OpenGL on it): a window cannot be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>A room the game cannot do without (the rooms folder, the starting room, the
+    /// final room) is missing or broken.</summary>
+    public const int BrokenContent = 4;
 }

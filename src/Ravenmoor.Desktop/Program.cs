@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ravenmoor.Content;
 using Ravenmoor.Content.Crowd;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
@@ -13,6 +14,10 @@ namespace Ravenmoor.Desktop;
 
 public static class Program
 {
+    /// <summary>Plays the room maps of another folder instead of <c>rooms/</c> beside the
+    /// executable (a room maker's work in progress, the tests' broken maps).</summary>
+    public const string RoomsDirectoryVariable = "RAVENMOOR_ROOMS_DIR";
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -54,7 +59,24 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
-        var content = new ContentOptions { Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null };
+        var content = new ContentOptions
+        {
+            Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null,
+            RoomsDirectory = NonEmpty(Environment.GetEnvironmentVariable(RoomsDirectoryVariable)),
+        };
+        try
+        {
+            return Run(options, content);
+        }
+        catch (EssentialContentException exception)
+        {
+            Console.Error.WriteLine($"Ravenmoor: {exception.Message}");
+            return ExitCodes.BrokenContent;
+        }
+    }
+
+    private static int Run(LaunchOptions options, ContentOptions content)
+    {
         try
         {
             if (options.Headless)
@@ -79,4 +101,6 @@ public static class Program
             Prefs.Current.SaveIfDirty();
         }
     }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

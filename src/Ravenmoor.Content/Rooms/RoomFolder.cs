@@ -1,45 +1,88 @@
+using System.Text.RegularExpressions;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Engine.Diagnostics;
+using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor.Content.Rooms;
 
 /// <summary>
 /// The rooms of the game, read from the <c>rooms/</c> folder beside the executable: every
 /// <c>*.room</c> file sorted by file name (ordinal), with the room marked <c>final = true</c>
-/// moved to the end. A broken map stops the load with its <see cref="RoomMapException"/>.
+/// moved to the end. Every map is parsed and its names checked here, at start. A broken room is
+/// left out with a warning and a notice for the player; when the folder, the starting room (the
+/// first by name) or the final room is missing or broken, the game cannot run and
+/// <see cref="EssentialContentException"/> says why in one line.
 /// </summary>
-public static class RoomFolder
+public static partial class RoomFolder
 {
     public const string FolderName = "rooms";
     public const string Extension = ".room";
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, FolderName);
 
-    public static IReadOnlyList<RoomMap> Load(string directory)
+    public static IReadOnlyList<RoomMap> Load(string directory, ContentNotices? notices = null)
     {
-        if (!Directory.Exists(directory))
+        var files = ListFiles(directory);
+        var sound = new List<RoomMap>();
+        var broken = new List<(string Path, RoomMapException Error)>();
+        foreach (var file in files)
         {
-            throw new DirectoryNotFoundException($"the rooms folder '{directory}' does not exist; it ships beside the executable");
+            try
+            {
+                var map = RoomMapParser.ParseFile(file);
+                if (RoomNameRules.FindProblem(map) is { } problem)
+                {
+                    throw problem;
+                }
+
+                sound.Add(map);
+            }
+            catch (RoomMapException error)
+            {
+                broken.Add((file, error));
+            }
         }
 
-        var files = Directory.GetFiles(directory, "*" + Extension);
-        Array.Sort(files, StringComparer.Ordinal);
-        var rooms = files.Select(RoomMapParser.ParseFile).ToList();
-        return Order(rooms);
+        foreach (var (path, error) in broken)
+        {
+            if (DeclaresFinal(path))
+            {
+                throw new EssentialContentException($"the final room is broken: {error.Message}", error);
+            }
+        }
+
+        var starting = files.FirstOrDefault(f => !DeclaresFinal(f)) ?? files[0];
+        foreach (var (path, error) in broken)
+        {
+            if (path == starting)
+            {
+                throw new EssentialContentException($"the starting room is broken: {error.Message}", error);
+            }
+        }
+
+        foreach (var (_, error) in broken)
+        {
+            Log.Warning($"rooms: left out {error.Message}");
+            notices?.Add(new ContentNotice(error.FileName, error.Message));
+        }
+
+        return Order(sound);
     }
 
-    /// <summary>Keeps the name order and puts the final room last. Two final rooms are an error;
-    /// with none, the last room by name serves as the final one.</summary>
+    /// <summary>Keeps the name order and puts the final room last. Two final rooms leave the
+    /// game without a clear end; with none, the last room by name serves as the final one.</summary>
     public static IReadOnlyList<RoomMap> Order(IReadOnlyList<RoomMap> rooms)
     {
         if (rooms.Count == 0)
         {
-            throw new InvalidDataException("the rooms folder holds no '*.room' file; the game needs at least one room");
+            throw new EssentialContentException("the rooms folder holds no room that can be played; the game needs at least one");
         }
 
         var finals = rooms.Where(r => r.IsFinal).ToList();
         if (finals.Count > 1)
         {
-            throw new RoomMapException(finals[1].FileName, 1, 1, $"only one room may be 'final = true'; '{finals[0].FileName}' already is");
+            throw new EssentialContentException(
+                $"{finals[1].FileName}:1:1: only one room may be 'final = true'; '{finals[0].FileName}' already is");
         }
 
         if (finals.Count == 0)
@@ -50,4 +93,78 @@ public static class RoomFolder
 
         return [.. rooms.Where(r => !r.IsFinal), finals[0]];
     }
+
+    private static string[] ListFiles(string directory)
+    {
+        var kind = FileKinds.Of(directory);
+        if (kind == FileKind.Missing)
+        {
+            throw new EssentialContentException($"the rooms folder '{directory}' does not exist; it ships beside the executable, so reinstall the game");
+        }
+
+        if (kind != FileKind.Directory)
+        {
+            throw new EssentialContentException($"the rooms folder '{directory}' is {FileKinds.Describe(kind)}, not a folder; reinstall the game");
+        }
+
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(directory, "*" + Extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new EssentialContentException($"the rooms folder '{directory}' cannot be read ({e.Message})", e);
+        }
+
+        if (files.Length == 0)
+        {
+            throw new EssentialContentException($"the rooms folder '{directory}' holds no '*{Extension}' file; the game needs at least one room");
+        }
+
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>Whether a map's header says <c>final = true</c>, read line by line without the
+    /// parser, so a final room with a mistake further down is still known as the final room.</summary>
+    private static bool DeclaresFinal(string path)
+    {
+        string text;
+        try
+        {
+            if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.Unknown))
+            {
+                return false;
+            }
+
+            // Only the head: a file too large to be played may still say it is the final room.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var head = new byte[RoomLimits.MaxFileBytes];
+            var length = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            text = System.Text.Encoding.UTF8.GetString(head, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Trim() == "map:")
+            {
+                break;
+            }
+
+            if (FinalLine().IsMatch(line))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [GeneratedRegex(@"^\s*final\s*=\s*true\s*(;.*)?\r?$")]
+    private static partial Regex FinalLine();
 }

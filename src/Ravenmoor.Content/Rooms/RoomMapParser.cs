@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Content.Rooms;
 
@@ -12,7 +13,11 @@ public static class RoomMapParser
 {
     private const string MapMarker = "map:";
 
-    public static RoomMap ParseFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static RoomMap ParseFile(string path)
+    {
+        var fileName = Path.GetFileName(path);
+        return Parse(RoomLimits.ReadText(path, fileName), fileName);
+    }
 
     public static RoomMap Parse(string text, string fileName)
     {
@@ -57,6 +62,7 @@ public static class RoomMapParser
 
     private static RoomMap BuildGrid(string fileName, List<string> rows, int firstRowLine)
     {
+        RoomLimits.CheckGrid(fileName, rows, firstRowLine);
         var width = rows.Max(r => r.TrimEnd().Length);
         var height = rows.Count;
         var cells = new RoomCell[width, height];
@@ -69,7 +75,7 @@ public static class RoomMapParser
                 var c = column < line.Length ? line[column] : ' ';
                 if (!RoomCells.TryParse(c, out var cell))
                 {
-                    throw new RoomMapException(fileName, firstRowLine + row, column + 1, $"unknown cell '{c}'; expected one of {RoomCells.Legend}");
+                    throw new RoomMapException(fileName, firstRowLine + row, column + 1, $"unknown cell '{Excerpt.Of(c.ToString())}'; expected one of {RoomCells.Legend}");
                 }
 
                 cells[column, row] = cell;
@@ -189,6 +195,7 @@ public static class RoomMapParser
         private readonly Dictionary<char, GroupBuilder> _groups = [];
         private readonly Dictionary<char, string> _pickups = [];
         private readonly HashSet<string> _seenKeys = [];
+        private readonly GroupBuilder _defaults = new();
         private string? _name;
         private string _music = "game";
         private Engine.Color? _light;
@@ -223,7 +230,7 @@ public static class RoomMapParser
             var valueColumn = valueStart + 1;
             if (!_seenKeys.Add(key))
             {
-                throw Error(lineNumber, FirstNonSpace(line), $"'{key}' is given twice");
+                throw Error(lineNumber, FirstNonSpace(line), $"'{Excerpt.Of(key)}' is given twice");
             }
 
             if (key.StartsWith("spawner.", StringComparison.Ordinal))
@@ -237,7 +244,7 @@ public static class RoomMapParser
                 var letter = key["pickup.".Length..];
                 if (letter.Length != 1 || letter[0] is < 'a' or > 'z')
                 {
-                    throw Error(lineNumber, FirstNonSpace(line), $"'{key}': a pickup key is 'pickup.' followed by one letter a-z");
+                    throw Error(lineNumber, FirstNonSpace(line), $"'{Excerpt.Of(key)}': a pickup key is 'pickup.' followed by one letter a-z");
                 }
 
                 _pickups[letter[0]] = RequireValue(value, lineNumber, valueColumn, "a weapon name");
@@ -269,7 +276,7 @@ public static class RoomMapParser
                     break;
                 default:
                     throw Error(lineNumber, FirstNonSpace(line),
-                        $"unknown key '{key}'; expected name, music, light, ambient, next, final, turret, spawner.N, spawner.N.clip|cooldown|reload|range|budget|order|place or pickup.x");
+                        $"unknown key '{Excerpt.Of(key)}'; expected name, music, light, ambient, next, final, turret, spawner.N, spawner.N.clip|cooldown|reload|range|budget|order|place, spawner.*.<setting> or pickup.x");
             }
         }
 
@@ -288,15 +295,22 @@ public static class RoomMapParser
             map.IsFinal = _final;
             map.Turret = _turret;
             map.Pickups = new Dictionary<char, string>(_pickups);
-            map.SpawnerGroups = _groups.ToDictionary(g => g.Key, g => g.Value.Build(g.Key));
+            map.SpawnerGroups = _groups.ToDictionary(g => g.Key, g => g.Value.Build(g.Key, _defaults));
         }
 
         private void ReadSpawner(string key, string value, int lineNumber, int valueColumn, int keyColumn)
         {
             var parts = key.Split('.');
+            if (parts.Length == 3 && parts[1] == "*")
+            {
+                // Defaults for every spawner group of the room; a group's own line wins.
+                ReadSetting(_defaults, parts[2], value, lineNumber, valueColumn, keyColumn);
+                return;
+            }
+
             if (parts.Length is < 2 or > 3 || parts[1].Length != 1 || parts[1][0] is < '1' or > '9')
             {
-                throw Error(lineNumber, keyColumn, $"'{key}': a spawner key is 'spawner.' followed by a digit 1-9 (and optionally '.clip', '.cooldown', ...)");
+                throw Error(lineNumber, keyColumn, $"'{Excerpt.Of(key)}': a spawner key is 'spawner.' followed by a digit 1-9 (and optionally '.clip', '.cooldown', ...), or 'spawner.*.' and a setting for every spawner");
             }
 
             var digit = parts[1][0];
@@ -318,14 +332,19 @@ public static class RoomMapParser
                 return;
             }
 
-            switch (parts[2])
+            ReadSetting(group, parts[2], value, lineNumber, valueColumn, keyColumn);
+        }
+
+        private void ReadSetting(GroupBuilder group, string setting, string value, int lineNumber, int valueColumn, int keyColumn)
+        {
+            switch (setting)
             {
                 case "clip":
                     var range = value.Split("..", StringSplitOptions.TrimEntries);
                     if (range.Length != 2 || !int.TryParse(range[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var min)
                         || !int.TryParse(range[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var max) || min < 0 || max < min)
                     {
-                        throw Error(lineNumber, valueColumn, $"'{value}': expected a clip size range 'min..max' with 0 <= min <= max");
+                        throw Error(lineNumber, valueColumn, $"'{Excerpt.Of(value)}': expected a clip size range 'min..max' with 0 <= min <= max");
                     }
 
                     (group.MinClip, group.MaxClip) = (min, max);
@@ -342,7 +361,7 @@ public static class RoomMapParser
                 case "budget":
                     if (value == "unlimited")
                     {
-                        group.Budget = null;
+                        group.Budget = Unlimited;
                     }
                     else if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var budget) && budget > 0)
                     {
@@ -350,7 +369,7 @@ public static class RoomMapParser
                     }
                     else
                     {
-                        throw Error(lineNumber, valueColumn, $"'{value}': expected 'unlimited' or a whole number above 0");
+                        throw Error(lineNumber, valueColumn, $"'{Excerpt.Of(value)}': expected 'unlimited' or a whole number above 0");
                     }
 
                     break;
@@ -363,7 +382,7 @@ public static class RoomMapParser
                         : RoomSpawnPlacement.PlayerOffset;
                     break;
                 default:
-                    throw Error(lineNumber, keyColumn, $"unknown spawner setting '{parts[2]}'; expected clip, cooldown, reload, range, budget, order or place");
+                    throw Error(lineNumber, keyColumn, $"unknown spawner setting '{Excerpt.Of(setting)}'; expected clip, cooldown, reload, range, budget, order or place");
             }
         }
 
@@ -374,7 +393,7 @@ public static class RoomMapParser
                 return number;
             }
 
-            throw Error(line, column, $"'{value}': expected a number above 0, e.g. 2.5");
+            throw Error(line, column, $"'{Excerpt.Of(value)}': expected a number above 0, e.g. 2.5");
         }
 
         private string OneOf(string value, int line, int column, params string[] choices)
@@ -384,11 +403,11 @@ public static class RoomMapParser
                 return value;
             }
 
-            throw Error(line, column, $"'{value}': expected one of {string.Join(", ", choices)}");
+            throw Error(line, column, $"'{Excerpt.Of(value)}': expected one of {string.Join(", ", choices)}");
         }
 
         private Engine.Color ParseColor(string value, int line, int column) =>
-            Engine.Color.TryParseHex(value, out var color) ? color : throw Error(line, column, $"'{value}': expected a colour '#RRGGBB'");
+            Engine.Color.TryParseHex(value, out var color) ? color : throw Error(line, column, $"'{Excerpt.Of(value)}': expected a colour '#RRGGBB'");
 
         private string RequireValue(string value, int line, int column, string what) =>
             value.Length > 0 ? value : throw Error(line, column, $"expected {what}");
@@ -407,29 +426,48 @@ public static class RoomMapParser
         }
     }
 
+    /// <summary>A budget of "unlimited", told apart from a budget not given at all.</summary>
+    private const int Unlimited = -1;
+
+    /// <summary>One group's header lines, or the room's defaults for every group: a setting
+    /// left null falls back to the defaults, then to the game's own value.</summary>
     private sealed class GroupBuilder
     {
         public List<string> Enemies { get; set; } = [];
 
-        public int MinClip { get; set; } = 3;
+        public int? MinClip { get; set; }
 
-        public int MaxClip { get; set; } = 5;
+        public int? MaxClip { get; set; }
 
-        public float Cooldown { get; set; } = 2f;
+        public float? Cooldown { get; set; }
 
-        public float Reload { get; set; } = 2f;
+        public float? Reload { get; set; }
 
-        public float Range { get; set; } = 45f;
+        public float? Range { get; set; }
 
         public int? Budget { get; set; }
 
-        public bool RandomOrder { get; set; }
+        public bool? RandomOrder { get; set; }
 
-        public RoomSpawnPlacement Placement { get; set; } = RoomSpawnPlacement.Point;
+        public RoomSpawnPlacement? Placement { get; set; }
 
         public int Line { get; set; }
 
-        public RoomSpawnerGroup Build(char digit) =>
-            new(digit, Enemies, MinClip, MaxClip, Cooldown, Reload, Range, Budget, RandomOrder, Placement, Line);
+        public RoomSpawnerGroup Build(char digit, GroupBuilder defaults)
+        {
+            var budget = Budget ?? defaults.Budget ?? Unlimited;
+            return new(
+                digit,
+                Enemies,
+                MinClip ?? defaults.MinClip ?? 3,
+                MaxClip ?? defaults.MaxClip ?? 5,
+                Cooldown ?? defaults.Cooldown ?? 2f,
+                Reload ?? defaults.Reload ?? 2f,
+                Range ?? defaults.Range ?? 45f,
+                budget == Unlimited ? null : budget,
+                RandomOrder ?? defaults.RandomOrder ?? false,
+                Placement ?? defaults.Placement ?? RoomSpawnPlacement.Point,
+                Line);
+        }
     }
 }

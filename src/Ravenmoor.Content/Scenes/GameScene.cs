@@ -44,6 +44,7 @@ internal static class GameScene
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
+        Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;

@@ -30,7 +30,10 @@ public static class CommandLine
         $"  --crowd N          measure frame cost: the crowd arena with N zombies (0 to {CrowdOptions.MaxZombies}) instead of the game",
         $"  --projectiles M    with --crowd: keep M enemy fireballs in the air (0 to {CrowdOptions.MaxProjectiles})",
         "  --uncapped         draw as fast as possible: no frame-rate cap, no vsync",
-        "  --help             show this text");
+        "  --help             show this text",
+        string.Empty,
+        "exit codes: 0 success, 1 a file could not be read or written, 2 bad arguments, 3 no usable display,",
+        "            4 a room the game cannot do without (the rooms folder, the starting or the final room) is missing or broken");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Audio;
 using Ravenmoor.Desktop.Audio.Synthesis;
 using Ravenmoor.Desktop.Cli;
@@ -86,7 +87,21 @@ public sealed class WindowedHost
 
         // The loop drives the device (an engine world does it in its audio system), so the
         // host never updates it a second time.
-        var loop = createLoop(new WindowServices(text, audio, clips));
+        IGameLoop loop;
+        try
+        {
+            loop = createLoop(new WindowServices(text, audio, clips));
+        }
+        catch (EssentialContentException exception)
+        {
+            _error.WriteLine($"Ravenmoor: {exception.Message}");
+            ContentErrorScreen.Show(text, exception.Message, options, SaveScreenshot);
+            text.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+            return ExitCodes.BrokenContent;
+        }
+
         var meter = new FrameAllocationMeter();
         var rate = new FrameRateMeter();
         var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);

@@ -40,7 +40,7 @@ public partial class BaseGameManager : Component
     public static int addEnemy()
     {
         K_ENEMIES += 1;
-        raiseOnAddEnemy();
+        onAddEnemy?.Invoke();
         return K_ENEMIES;
     }
 
@@ -48,13 +48,13 @@ public partial class BaseGameManager : Component
     {
         K_ENEMIES -= 1;
         K_NOM_KILLED += 1;
-        raiseOnRemoveEnemy();
+        onRemoveEnemy?.Invoke();
     }
 
     public static void enemySpawn()
     {
         addEnemy();
-        raiseOnEnemySpawn();
+        onEnemySpawn?.Invoke();
     }
 
     /// <summary>Back to the process-start state: no subscribers, counters at zero. The game never

@@ -36,6 +36,7 @@ public static class GameProcess
         new("Rocket.ENEMY_BULLET_SCALAR", Scope.Game, Rocket.Reset),
         new("SpellManager spells", Scope.Game, SpellManager.Reset),
         new("layer names", Scope.Game, LayerMask.Reset),
+        new("Teleporter.m_enemiesCleared and BackgroundScene.K_SCENE", Scope.Game, LevelStatics.Reset),
         new("host message receiver", Scope.Game, ClientIdeMessage.ResetForTests),
         new("host bridge", Scope.Host, ClientIdeSystem.ResetForTests),
         new("persistent store", Scope.Host, Prefs.Reset),

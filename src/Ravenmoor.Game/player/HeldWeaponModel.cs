@@ -8,7 +8,8 @@ namespace Ravenmoor;
 /// Shows the model of the weapon the soldier fires and hides the others, and kicks it back a
 /// little with every shot. Every weapon object stays active (its reload and cooldown keep
 /// running), so only the renderers under each weapon's "Model" child are switched, and only
-/// when the current weapon changes. A shot is seen as a bullet leaving the clip.
+/// when the current weapon changes. Shots arrive through the hub's
+/// <see cref="BaseGameManager.onPlayerFireGun"/>.
 /// </summary>
 public sealed class HeldWeaponModel : Component
 {
@@ -24,8 +25,8 @@ public sealed class HeldWeaponModel : Component
     private readonly List<MeshRenderer> _renderers = [];
     private Weapon? _shown;
     private Transform? _shownModel;
-    private int _lastBullets;
     private float _kick;
+    private BaseGameManager.OnPlayerFireGun? _onPlayerFireGun;
 
     /// <summary>Shots fired since the soldier appeared (for the state dump and tests).</summary>
     public int ShotsFired { get; private set; }
@@ -40,6 +41,21 @@ public sealed class HeldWeaponModel : Component
         }
     }
 
+    protected override void OnEnable() => BaseGameManager.onPlayerFireGun += _onPlayerFireGun ??= onPlayerFireGun;
+
+    protected override void OnDisable() => BaseGameManager.onPlayerFireGun -= _onPlayerFireGun;
+
+    private void onPlayerFireGun(Weapon weapon)
+    {
+        if (weapon != player?.getCurrentWeapon())
+        {
+            return;
+        }
+
+        ShotsFired++;
+        _kick = kickDistance;
+    }
+
     protected override void LateUpdate()
     {
         var current = player?.getCurrentWeapon();
@@ -52,7 +68,6 @@ public sealed class HeldWeaponModel : Component
 
             _shown = current;
             _shownModel = current?.Transform.Find(ModelName);
-            _lastBullets = current?.currentNomBullets ?? 0;
             if (current is not null)
             {
                 Show(current, true);
@@ -64,13 +79,6 @@ public sealed class HeldWeaponModel : Component
             return;
         }
 
-        if (current.currentNomBullets < _lastBullets)
-        {
-            ShotsFired += _lastBullets - current.currentNomBullets;
-            _kick = kickDistance;
-        }
-
-        _lastBullets = current.currentNomBullets;
         _kick = MathF.Max(0f, _kick - (kickRecovery * kickDistance * Time.DeltaTime));
         if (_shownModel is not null)
         {

@@ -80,7 +80,11 @@ public class IsometricPlayer : Component
         }
         else if (m_fireTime < 0f)
         {
-            m_currentWeapon?.fire(m_currentWeapon.Transform.Forward);
+            if (m_currentWeapon is not null && m_currentWeapon.fire(m_currentWeapon.Transform.Forward))
+            {
+                BaseGameManager.playerFireGun(m_currentWeapon);
+            }
+
             m_fireTime = fireTime;
         }
 

@@ -63,11 +63,52 @@ public class RoomMapParserTests
     [InlineData("music = game\nmap:\n#####\n#P.X#\n#####", 1, 1, "needs 'name")]
     [InlineData("name = A\n###", 2, 1, "or 'map:' before the grid")]
     [InlineData("name = A\n", 2, 1, "no 'map:' line")]
+    [InlineData("name = A\nspawner.* = zombie\nmap:\n#####\n#P.X#\n#####", 2, 1, "'spawner.*.' and a setting")]
+    [InlineData("name = A\nspawner.*.clip = 2\nmap:\n#####\n#P.X#\n#####", 2, 18, "min..max")]
+    [InlineData("name = A\nmap:\n#####\n#P\u0007X#\n#####", 4, 3, "unknown cell '\\u0007'")]
     public void A_broken_map_names_the_line_column_and_what_was_expected(string text, int line, int column, string fragment)
     {
         var error = Assert.Throws<RoomMapException>(() => RoomMapParser.Parse(text, "bad.room"));
         Assert.Contains(fragment, error.Problem);
         Assert.Equal((line, column), (error.Line, error.Column));
         Assert.StartsWith($"bad.room:{line}:{column}: ", error.Message);
+    }
+
+    [Fact]
+    public void Spawner_defaults_apply_to_every_group_and_a_groups_own_line_wins_wherever_it_stands()
+    {
+        const string text = """
+            name = Defaults
+            spawner.1 = zombie
+            spawner.1.reload = 9
+            spawner.*.clip = 1..2
+            spawner.*.reload = 16
+            spawner.*.budget = 12
+            spawner.2 = fast
+            spawner.2.budget = unlimited
+            map:
+            #######
+            #1P2.X#
+            #######
+            """;
+
+        var groups = RoomMapParser.Parse(text, "defaults.room").SpawnerGroups;
+
+        Assert.Equal((1, 2, 9f, 12, 2f), (groups['1'].MinClip, groups['1'].MaxClip, groups['1'].Reload, groups['1'].Budget!.Value, groups['1'].Cooldown));
+        Assert.Equal((1, 2, 16f), (groups['2'].MinClip, groups['2'].MaxClip, groups['2'].Reload));
+        Assert.Null(groups['2'].Budget);
+    }
+
+    [Theory]
+    [InlineData(RoomLimits.MaxSide + 1, 3, 3, RoomLimits.MaxSide + 1, "wider than 200 cells")]
+    [InlineData(5, RoomLimits.MaxSide + 1, RoomLimits.MaxSide + 3, 1, "at most 200")]
+    public void A_grid_past_the_size_limit_is_refused_at_the_first_cell_past_it(int width, int height, int line, int column, string fragment)
+    {
+        var rows = Enumerable.Range(0, height).Select(r => r == 1 ? "#P" + new string('.', width - 4) + "X#" : new string('#', width));
+
+        var error = Assert.Throws<RoomMapException>(() => RoomMapParser.Parse("name = Big\nmap:\n" + string.Join("\n", rows), "big.room"));
+
+        Assert.Contains(fragment, error.Problem, StringComparison.Ordinal);
+        Assert.Equal((line, column), (error.Line, error.Column));
     }
 }

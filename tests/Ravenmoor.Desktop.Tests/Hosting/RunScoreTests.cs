@@ -13,22 +13,25 @@ public sealed class EventHubCollection
 public class RunScoreTests
 {
     [Fact]
-    public void Counts_every_enemy_death_and_only_the_soldier_s_own_destruction_until_disposed()
+    public void Counts_every_enemy_death_every_shot_and_only_the_soldier_s_own_destruction_until_disposed()
     {
         using var world = new World { RethrowExceptions = true };
         var soldier = world.CreateObject("Player");
         soldier.AddComponent<IsometricPlayer>();
         var crate = world.CreateObject("Crate");
+        var gun = soldier.AddComponent<Weapon>();
 
         var score = new RunScore();
         BaseGameManager.enemeyDie(crate);
         BaseGameManager.enemeyDie(crate);
         BaseGameManager.damagableDestroy(crate);
         BaseGameManager.damagableDestroy(soldier);
-        Assert.Equal((2, 1), (score.Kills, score.Deaths));
+        BaseGameManager.playerFireGun(gun);
+        Assert.Equal((2, 1, 1), (score.Kills, score.Deaths, score.Shots));
 
         score.Dispose();
         BaseGameManager.enemeyDie(crate);
-        Assert.Equal(2, score.Kills);
+        BaseGameManager.playerFireGun(gun);
+        Assert.Equal((2, 1), (score.Kills, score.Shots));
     }
 }

@@ -33,10 +33,14 @@ public sealed class IsometricPlayerTests : IDisposable
     {
         public List<float> Pulls { get; } = [];
 
+        public int Shots { get; private set; }
+
         public override bool fire(Vector3 dir)
         {
             Pulls.Add(Time.Time);
-            return base.fire(dir);
+            var fired = base.fire(dir);
+            Shots += fired ? 1 : 0;
+            return fired;
         }
     }
 
@@ -100,6 +104,26 @@ public sealed class IsometricPlayerTests : IDisposable
         {
             Assert.InRange(pulls[i] - pulls[i - 1], 0.3f - 1e-3f, 0.3f + TestWorld.Frame + 1e-3f);
         }
+    }
+
+    [Fact]
+    public void Only_a_pull_that_fires_is_announced_on_the_hub_with_the_gun_that_fired()
+    {
+        var soldier = Spawn(p => p.fireTime = 0.3f);
+        soldier.Primary.maxNomBullets = 1;
+        soldier.Primary.currentNomBullets = 1;
+        soldier.Primary.reloadTime = 1f;
+        var announced = new List<Weapon>();
+        BaseGameManager.OnPlayerFireGun record = announced.Add;
+        BaseGameManager.onPlayerFireGun += record;
+        soldier.Aim.Pressed = true;
+
+        _world.World.StepSeconds(3.05f, TestWorld.Frame);
+        BaseGameManager.onPlayerFireGun -= record;
+
+        Assert.InRange(soldier.Primary.Shots, 1, soldier.Primary.Pulls.Count - 1);
+        Assert.Equal(soldier.Primary.Shots, announced.Count);
+        Assert.All(announced, w => Assert.Same(soldier.Primary, w));
     }
 
     [Fact]

@@ -5,44 +5,45 @@ using Ravenmoor.Engine.UI;
 
 namespace Ravenmoor.Game.Tests.core;
 
-/// <summary>Checks every row of the hub's event table: names, delegate types, and that each raise
-/// reaches its own event (and only it) with its arguments unchanged.</summary>
+/// <summary>Checks what callers rely on in every row of the hub's event table: the event's name,
+/// its delegate type and parameters, and that its raise operation reaches it (and only it) with
+/// the arguments unchanged.</summary>
 [Collection(GameStatics.Name)]
 public sealed class EventTableTests : GameStaticsTest
 {
     private readonly World _world = new();
     private readonly List<(string Event, object?[] Args)> _calls = [];
 
-    public static TheoryData<string, string, string> Table => new()
+    public static TheoryData<string, string, string, string> Table => new()
     {
-        { "onPickUpPowerup", "OnPickUpPowerup", "pickUpPowerup" },
-        { "onEnemiesCleared", "OnEnemiesCleared", "enemiesCleared" },
-        { "onFloatText", "OnFloatText", "floatText" },
-        { "onSuckedIntoPortal", "OnSuckedIntoPortal", "suckedIntoPortal" },
-        { "onEnemyHit", "OnEnemyHit", "enemyHit" },
-        { "onUpgrade", "OnUpgrade", "upgradeLevel" },
-        { "onSetNomRounds", "OnSetNomRounds", "setNomRounds" },
-        { "onUseButton", "OnUseButton", "useButton" },
-        { "onEnterExploreRoom", "OnEnterExploreRoom", "enterExploreRoom" },
-        { "onEnterBattleRoom", "OnEnterBattleRoom", "enterBattleRoom" },
-        { "onNextRound", "OnNextRound", "nextRound" },
-        { "onAddEnemy", "OnAddEnemy", "addEnemy" },
-        { "onRemoveEnemy", "OnRemoveEnemy", "removeEnemy" },
-        { "onGameStart", "OnGameStart", "startGame" },
-        { "onGamePause", "OnGamePause", "pauseGame" },
-        { "onGameOver", "OnGameOver", "gameover" },
-        { "onGameWin", "OnGameWin", "gamewin" },
-        { "onPlayerDie", "OnPlayerDie", "playerDie" },
-        { "onEnterBossRoom", "OnEnterBossRoom", "enterBossRoom" },
-        { "onLoadNextLevel", "LoadNextLevel", "loadNextLevel" },
-        { "onPlayerLand", "OnPlayerLand", "playerLand" },
-        { "onPlayerJump", "OnPlayerJump", "playerJump" },
-        { "onPlayerFireGun", "OnPlayerFireGun", "playerFireGun" },
-        { "onPlayerHit", "OnPlayerHit", "playerHit" },
-        { "onDamagableDestroy", "OnDamagableDestroy", "damagableDestroy" },
-        { "onEnemyDie", "OnEnemyDie", "enemeyDie" },
-        { "onSetActiveObject", "OnSetActiveObject", "setActiveObject" },
-        { "onEnemySpawn", "OnEnemySpawn", "enemySpawn" },
+        { "onPickUpPowerup", "OnPickUpPowerup", "pickUpPowerup", "BasePowerup" },
+        { "onEnemiesCleared", "OnEnemiesCleared", "enemiesCleared", "" },
+        { "onFloatText", "OnFloatText", "floatText", "String,GameObject,Color" },
+        { "onSuckedIntoPortal", "OnSuckedIntoPortal", "suckedIntoPortal", "GameObject" },
+        { "onEnemyHit", "OnEnemyHit", "enemyHit", "GameObject" },
+        { "onUpgrade", "OnUpgrade", "upgradeLevel", "Int32" },
+        { "onSetNomRounds", "OnSetNomRounds", "setNomRounds", "Int32" },
+        { "onUseButton", "OnUseButton", "useButton", "Button" },
+        { "onEnterExploreRoom", "OnEnterExploreRoom", "enterExploreRoom", "" },
+        { "onEnterBattleRoom", "OnEnterBattleRoom", "enterBattleRoom", "" },
+        { "onNextRound", "OnNextRound", "nextRound", "Int32" },
+        { "onAddEnemy", "OnAddEnemy", "addEnemy", "" },
+        { "onRemoveEnemy", "OnRemoveEnemy", "removeEnemy", "" },
+        { "onGameStart", "OnGameStart", "startGame", "" },
+        { "onGamePause", "OnGamePause", "pauseGame", "Boolean" },
+        { "onGameOver", "OnGameOver", "gameover", "Boolean" },
+        { "onGameWin", "OnGameWin", "gamewin", "" },
+        { "onPlayerDie", "OnPlayerDie", "playerDie", "" },
+        { "onEnterBossRoom", "OnEnterBossRoom", "enterBossRoom", "" },
+        { "onLoadNextLevel", "LoadNextLevel", "loadNextLevel", "" },
+        { "onPlayerLand", "OnPlayerLand", "playerLand", "" },
+        { "onPlayerJump", "OnPlayerJump", "playerJump", "" },
+        { "onPlayerFireGun", "OnPlayerFireGun", "playerFireGun", "Weapon" },
+        { "onPlayerHit", "OnPlayerHit", "playerHit", "Single" },
+        { "onDamagableDestroy", "OnDamagableDestroy", "damagableDestroy", "GameObject" },
+        { "onEnemyDie", "OnEnemyDie", "enemeyDie", "GameObject" },
+        { "onSetActiveObject", "OnSetActiveObject", "setActiveObject", "GameObject" },
+        { "onEnemySpawn", "OnEnemySpawn", "enemySpawn", "" },
     };
 
     public override void Dispose()
@@ -62,19 +63,22 @@ public sealed class EventTableTests : GameStaticsTest
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void Each_raise_reaches_its_own_event_with_its_arguments(string eventName, string delegateName, string raiseName)
+    public void Each_raise_reaches_its_own_event_with_its_arguments(string eventName, string delegateName, string raiseName, string parameters)
     {
         var hub = typeof(BaseGameManager);
         var evt = hub.GetEvent(eventName, BindingFlags.Public | BindingFlags.Static)!;
         Assert.Equal(delegateName, evt.EventHandlerType!.Name);
         Assert.Equal(hub, evt.EventHandlerType.DeclaringType);
-        Assert.Equal(typeof(void), evt.EventHandlerType.GetMethod("Invoke")!.ReturnType);
+        var invoke = evt.EventHandlerType.GetMethod("Invoke")!;
+        Assert.Equal(typeof(void), invoke.ReturnType);
+        Assert.Equal(parameters, string.Join(",", invoke.GetParameters().Select(p => p.ParameterType.Name)));
         foreach (var other in hub.GetEvents(BindingFlags.Public | BindingFlags.Static))
         {
             other.AddEventHandler(null, Recorder(other));
         }
 
         var raise = hub.GetMethod(raiseName, BindingFlags.Public | BindingFlags.Static)!;
+        Assert.Equal(raiseName == "addEnemy" ? typeof(int) : typeof(void), raise.ReturnType);
         var args = raise.GetParameters().Select(p => SampleOf(p.ParameterType)).ToArray();
         raise.Invoke(null, args);
 

@@ -94,7 +94,7 @@ internal static class HudBuilder
         badge.picture = image;
         foreach (var weapon in WeaponCatalog.Secondaries.Prepend(WeaponCatalog.Pistol))
         {
-            badge.looks[weapon.Sprite] = (WeaponCatalog.Caption(weapon.Name), weapon.Tracer);
+            badge.looks[weapon.Sprite] = (weapon.Caption, weapon.Tracer);
         }
 
         badge.caption = Label(world, picture.Transform, "WeaponCaption", new Vector2(0.5f, 0.5f), new Vector2(84f, 30f), Vector2.Zero, 15f, TextAnchor.MiddleCenter);

@@ -14,12 +14,13 @@ internal sealed record ProjectileTuning(
     bool Rocket);
 
 /// <summary>
-/// One weapon's tuning, all in one row: what it fires, how hard and how often, its clip, its
-/// sound, its look and its HUD picture. <see cref="Cooldown"/> is the weapon's own rate of fire
+/// One weapon's tuning, all in one row: its object name and the HUD's caption for it, what it
+/// fires, how hard and how often, its clip, its sound, its look and its HUD picture. <see cref="Cooldown"/> is the weapon's own rate of fire
 /// (the soldier's trigger is fast enough for every weapon).
 /// </summary>
 internal sealed record WeaponTuning(
     string Name,
+    string Caption,
     Weapon.WeaponType Type,
     float Damage,
     float Cooldown,
