@@ -33,8 +33,8 @@ public static class GameContent
 
         var rooms = RoomFolder.Load(options.RoomsDirectory ?? RoomFolder.DefaultDirectory, ContentNotices.Of(world));
         var enemies = options.Enemies ?? new RoomEnemies();
-        scenes.AddToBuildList(SceneNames.Boot, PlaceholderScenes.BuildBoot);
-        scenes.AddToBuildList(SceneNames.Menu, PlaceholderScenes.BuildMenu);
+        scenes.AddToBuildList(SceneNames.Boot, BootScene.Build);
+        scenes.AddToBuildList(SceneNames.Menu, MenuScene.Build);
         scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, rooms[0], enemies));
         foreach (var room in rooms)
         {

@@ -50,8 +50,7 @@ public sealed class ContentValidationTests
     public void Boot_leads_through_the_menu_into_the_game_scene_with_its_named_objects()
     {
         using var game = new GameWorld();
-        game.World.Scenes.LoadSceneNow(0);
-        game.World.StepFrames(3, GameWorld.Frame);
+        game.BootIntoGame();
 
         Assert.Equal(SceneNames.Game, game.World.Scenes.ActiveScene!.Name);
         foreach (var name in new[] { "Player", "Room", "Camera", "Canvas", "FadeOut" })

@@ -39,6 +39,7 @@ public sealed class GameBootArenaTests : IDisposable
     {
         var game = GameBoot.Create(autopilot: false, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         using var world = game.World;
+        world.Scenes.LoadSceneNow(Content.Scenes.SceneNames.Game);
         world.StepSeconds(8f, 1f / 60f);
         var alive = LiveEnemies.Count(world);
         Assert.True(alive > 0, "the spawners released nobody in eight seconds");
