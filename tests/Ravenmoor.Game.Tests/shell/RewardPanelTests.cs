@@ -32,10 +32,10 @@ public sealed class RewardPanelTests : IDisposable
 
         panel.GetPackage();
         Assert.Equal(("TestADShowVideo", "package"), _host.Last);
-        var before = packages.dropped;
+        var before = Crates();
         ClientIdeMessage.Instance!.callMsg("ok");
 
-        Assert.Equal(before + 1, packages.dropped);
+        Assert.Equal(before + 1, Crates());
         Assert.Equal(1f, _world.World.Time.TimeScale);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal([("ADShowNative", "108"), ("ADShowAlert", "Congratulations on receiving the supply reward!")], _host.Calls.TakeLast(2));
@@ -47,11 +47,11 @@ public sealed class RewardPanelTests : IDisposable
         var (panel, packages) = SupplyPanel();
         panel.ShowPanel();
         panel.GetPackage();
-        var before = packages.dropped;
+        var before = Crates();
 
         ClientIdeMessage.Instance!.callFail("closed");
 
-        Assert.Equal(before, packages.dropped);
+        Assert.Equal(before, Crates());
         Assert.Equal(0f, _world.World.Time.TimeScale);
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.Equal(("ADShowAlert", "To get supply, watch the complete video!"), _host.Last);
@@ -69,10 +69,13 @@ public sealed class RewardPanelTests : IDisposable
         Assert.False(panel.GameObject.ActiveSelf);
     }
 
+    private int Crates() => _world.World.FindObjectsOfType<CrateMark>().Length;
+
     private (PackagePanel Panel, PackageManager Packages) SupplyPanel()
     {
         _world.Create("Player");
         var crate = _world.World.CreateTemplate("Crate");
+        crate.AddComponent<CrateMark>();
         var holder = _world.Create("PackageManager");
         holder.SetActive(false);
         var packages = holder.AddComponent<PackageManager>();
@@ -84,5 +87,9 @@ public sealed class RewardPanelTests : IDisposable
         _world.Step();
         _host.Clear();
         return (panel, packages);
+    }
+
+    private sealed class CrateMark : Component
+    {
     }
 }
