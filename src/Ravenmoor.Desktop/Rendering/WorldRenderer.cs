@@ -29,6 +29,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _lit;
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher = new();
+    private readonly OverlayCameras _overlays = new();
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
     private readonly Stopwatch _watch = new();
@@ -81,6 +82,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var sceneMilliseconds = _watch.Elapsed.TotalMilliseconds;
         var widgets = _ui.Draw(_world, height);
+        drawCalls += _overlays.Draw(render, height, DrawScene);
         if (_glFinish != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -96,6 +98,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Log.Info(Stats.Summary());
         _post.Dispose();
+        _overlays.Dispose();
         _lit?.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();

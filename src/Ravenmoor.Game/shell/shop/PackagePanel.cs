@@ -31,8 +31,16 @@ public class PackagePanel : Component
             return;
         }
 
-        packageManager?.createPackage();
-        HidePanel();
+        if (packageManager.Alive())
+        {
+            packageManager!.createPackage();
+        }
+
+        if (this.Alive())
+        {
+            HidePanel();
+        }
+
         AdShow.AdAlert("恭喜获得补给奖励!", "Congratulations on receiving the supply reward!");
     }
 }

@@ -11,7 +11,7 @@ using Ravenmoor.Engine.UI;
 /// "SignInArr", today's offset in it, and the seven day items built from their templates. Today
 /// is signed under "点击签到"; a missed day before it under "点击补签"; later days wait.
 /// </summary>
-public class SignViewInfo : Component
+public class SignViewInfo : UIManagerVEK
 {
     public GameObject? GroupView;
     public Image? MaskBg;
@@ -67,16 +67,16 @@ public class SignViewInfo : Component
         return SignInRecord.TryParseDate(inputDate, out var date) && date == today;
     }
 
-    public virtual void Show()
+    public void Show()
     {
-        GroupView?.SetActive(true);
-        MaskBg?.GameObject.SetActive(true);
+        PanelZoomIn();
+        MaskBgTweenr(true);
     }
 
-    public virtual void Hide()
+    public void Hide()
     {
-        GroupView?.SetActive(false);
-        MaskBg?.GameObject.SetActive(false);
+        PanelZoomOut();
+        MaskBgTweenr(false);
     }
 
     protected override void OnEnable()
@@ -126,6 +126,7 @@ public class SignViewInfo : Component
 
     public void Init()
     {
+        Init(GroupView, MaskBg);
         m_items.Clear();
         for (var a = 0; a < SignDateList.Count; a++)
         {
