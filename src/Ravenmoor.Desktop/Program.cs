@@ -5,6 +5,7 @@ using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Desktop.Hosting;
+using Ravenmoor.Desktop.Replay;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Device;
 using Ravenmoor.Engine.Diagnostics;
@@ -59,6 +60,22 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
+        ReplaySession replay;
+        try
+        {
+            replay = ReplaySession.Start(options);
+        }
+        catch (ReplayFileException exception)
+        {
+            Console.Error.WriteLine($"Ravenmoor: cannot play the replay: {exception.Message}.");
+            return ExitCodes.Failure;
+        }
+
+        if (replay.Player is { } player && options.Headless)
+        {
+            options = options with { Frames = player.FrameCount };
+        }
+
         var content = new ContentOptions
         {
             Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null,
@@ -66,7 +83,8 @@ public static class Program
         };
         try
         {
-            return Run(options, content);
+            var code = Run(options, content, replay);
+            return replay.TrySave() ? code : ExitCodes.Failure;
         }
         catch (EssentialContentException exception)
         {
@@ -75,14 +93,14 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions options, ContentOptions content)
+    private static int Run(LaunchOptions options, ContentOptions content, ReplaySession replay)
     {
         try
         {
             if (options.Headless)
             {
-                Prefs.UseFileStore(options.DataDirectory);
-                using var loop = GameFactory.CreateHeadless(options.Autopilot, content);
+                replay.OpenStore(options.DataDirectory);
+                using var loop = GameFactory.CreateHeadless(options.Autopilot, content, replay);
                 return new HeadlessHost(Console.Out).Run(loop, options);
             }
 
@@ -91,8 +109,8 @@ public static class Program
             return new WindowedHost(WindowSettings.From(options), Console.Error)
                 .Run(options, new GlyphSet(), services =>
                 {
-                    Prefs.UseFileStore(options.DataDirectory);
-                    return GameFactory.CreateWindowed(options.Autopilot, content, services);
+                    replay.OpenStore(options.DataDirectory);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services, replay);
                 });
         }
         finally

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Ravenmoor.Content;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Desktop.Rendering;
+using Ravenmoor.Desktop.Replay;
 
 namespace Ravenmoor.Desktop.Hosting;
 
@@ -10,24 +11,46 @@ namespace Ravenmoor.Desktop.Hosting;
 /// with the window's devices and renderer when there is a window.</summary>
 public static class GameFactory
 {
-    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content)
+    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content, ReplaySession? replay = null)
     {
-        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
-        return Loop(game, draw: null, beforeStep: null, resources: null);
+        replay ??= ReplaySession.None;
+        var devices = Sticks(new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null), replay);
+        var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
+        return Loop(game, draw: null, beforeStep: null, resources: null, replay);
     }
 
-    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services)
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, ReplaySession? replay = null)
     {
+        replay ??= ReplaySession.None;
         var pointer = new PointerInput();
         var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
         var aim = new FirstActiveStick(new GamepadStick(right: true), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi));
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
+        var devices = Sticks(new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips }, replay);
+        var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
         var spell = new SpellCastInput();
-        var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
+        var keys = new MenuKeys(world =>
+        {
+            replay.Recorder?.Note(RecordedAction.FocusLost);
+            GameScreens.PauseForFocusLoss(world);
+        });
         var screenState = new ScreenState();
+        Action<float> input = dt =>
+        {
+            pointer.BeforeStep();
+            spell.BeforeStep(game.World);
+            keys.BeforeStep(game.World, dt);
+        };
+        if (replay.Player is { } player)
+        {
+            player.QuitAtEnd = true;
+
+            // The recording is the input; the window only says how large it is now.
+            input = _ => PointerInput.ApplyWindowSize(game.World);
+        }
+
         return Loop(
             game,
             () =>
@@ -35,16 +58,28 @@ public static class GameFactory
                 renderer.Draw();
                 screenState.AfterDraw(game.World);
             },
-            dt =>
-            {
-                pointer.BeforeStep();
-                spell.BeforeStep(game.World);
-                keys.BeforeStep(game.World, dt);
-            },
-            renderer);
+            input,
+            renderer,
+            replay);
     }
 
-    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
+    /// <summary>A replay's sticks stand in for the devices; a recording latches them.</summary>
+    private static GameBoot.Devices Sticks(GameBoot.Devices devices, ReplaySession replay)
+    {
+        if (replay.Player is { } player)
+        {
+            return devices with { Move = player.Move, Aim = player.Aim };
+        }
+
+        if (replay.Recorder is { } recorder)
+        {
+            return devices with { WrapMove = recorder.WrapMove, WrapAim = recorder.WrapAim };
+        }
+
+        return devices;
+    }
+
+    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources, ReplaySession replay)
     {
         var world = game.World;
         var pilot = game.Autopilot;
@@ -63,6 +98,26 @@ public static class GameFactory
             },
         };
 
+        if (replay.Player is { } player)
+        {
+            var input = step;
+            step = dt =>
+            {
+                input?.Invoke(dt);
+                player.BeforeStep(world);
+            };
+        }
+        else if (replay.Recorder is { } recorder)
+        {
+            var input = step;
+            step = dt =>
+            {
+                recorder.BeforeInput(world);
+                input?.Invoke(dt);
+                recorder.AfterInput(dt);
+            };
+        }
+
         return new WorldLoop(
             world,
             draw,
@@ -75,6 +130,7 @@ public static class GameFactory
             },
             beforeStep: step,
             resources: new DisposeAll(resources, score, progress, levels),
-            progress: () => progress.Summary() + " " + levels.Summary());
+            progress: () => progress.Summary() + " " + levels.Summary(),
+            frameSeconds: replay.Player is { } replayed ? replayed.FrameSeconds : null);
     }
 }

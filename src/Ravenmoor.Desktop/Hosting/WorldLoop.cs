@@ -17,6 +17,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
     private readonly Func<string>? _progress;
+    private readonly Func<float, float>? _frameSeconds;
 
     public WorldLoop(
         World world,
@@ -25,7 +26,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
         IDisposable? resources = null,
-        Func<string>? progress = null)
+        Func<string>? progress = null,
+        Func<float, float>? frameSeconds = null)
     {
         World = world;
         _draw = draw;
@@ -34,6 +36,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         _beforeStep = beforeStep;
         _resources = resources;
         _progress = progress;
+        _frameSeconds = frameSeconds;
     }
 
     public World World { get; }
@@ -49,8 +52,10 @@ public sealed class WorldLoop : IGameLoop, IDisposable
 
     public void Update(float deltaSeconds)
     {
-        _beforeStep?.Invoke(deltaSeconds);
-        World.Step(deltaSeconds);
+        // A replay steps with the recorded frame lengths, not the host's.
+        var dt = _frameSeconds?.Invoke(deltaSeconds) ?? deltaSeconds;
+        _beforeStep?.Invoke(dt);
+        World.Step(dt);
     }
 
     public void Draw() => _draw?.Invoke();
