@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmoor.Content;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Desktop.Rendering;
 
@@ -10,13 +11,13 @@ namespace Ravenmoor.Desktop.Hosting;
 /// with the window's devices and renderer when there is a window.</summary>
 public static class GameFactory
 {
-    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content)
+    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content, HostSession? host = null)
     {
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
-        return Loop(game, draw: null, beforeStep: null, resources: null);
+        return Loop(game, draw: null, beforeStep: null, resources: null, host);
     }
 
-    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services)
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, HostSession? host = null)
     {
         var pointer = new PointerInput();
         var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
@@ -25,12 +26,42 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
-        return Loop(game, renderer.Draw, _ => pointer.BeforeStep(), renderer);
+        var overlay = host?.Screen is { } hostScreen ? new HostOverlayView(hostScreen, services.Text) : null;
+        Action draw = overlay is null ? renderer.Draw : () =>
+        {
+            renderer.Draw();
+            overlay.Draw();
+        };
+
+        // Clicks meant for the host's screen never reach the game under it.
+        return Loop(
+            game,
+            draw,
+            _ =>
+            {
+                if (overlay?.HandleInput() != true)
+                {
+                    pointer.BeforeStep();
+                }
+            },
+            renderer,
+            host);
     }
 
-    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
+    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources, HostSession? host)
     {
         var world = game.World;
+        host?.Attach(world);
+        if (host is not null)
+        {
+            var inner = beforeStep;
+            beforeStep = dt =>
+            {
+                host.BeforeStep(dt);
+                inner?.Invoke(dt);
+            };
+        }
+
         var pilot = game.Autopilot;
         var score = new RunScore();
         Action<float>? step = (pilot, beforeStep) switch
@@ -53,8 +84,11 @@ public static class GameFactory
             {
                 WorldState.Write(world, writer);
                 resources?.WriteStats(writer);
+                host?.WriteState(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score));
+            resources: new DisposeAll(resources, score),
+            hold: host is null ? null : () => host.HoldsWorld,
+            finished: host is null ? null : () => host.QuitRequested || host.HostGone);
     }
 }

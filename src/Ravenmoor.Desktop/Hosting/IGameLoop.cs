@@ -15,6 +15,10 @@ public interface IGameLoop
     /// <summary>Draws the current state; windowed runs only.</summary>
     void Draw();
 
+    /// <summary>The game asks to end the run (the player confirmed quitting, an external host
+    /// went away); both hosts stop after the frame in which it turns true.</summary>
+    bool Finished => false;
+
     /// <summary>Counters for the exit summary.</summary>
     GameLoopStats Stats { get; }
 

@@ -136,7 +136,7 @@ public sealed class WindowedHost
         Action draw = loop.Draw;
         var clock = Stopwatch.StartNew();
         frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !loop.Finished)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))

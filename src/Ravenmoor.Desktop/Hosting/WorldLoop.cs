@@ -16,6 +16,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<Utf8JsonWriter>? _writeState;
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
+    private readonly Func<bool>? _hold;
+    private readonly Func<bool>? _finished;
 
     public WorldLoop(
         World world,
@@ -23,8 +25,12 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Func<(int Kills, int Deaths)>? score = null,
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
-        IDisposable? resources = null)
+        IDisposable? resources = null,
+        Func<bool>? hold = null,
+        Func<bool>? finished = null)
     {
+        _hold = hold;
+        _finished = finished;
         World = world;
         _draw = draw;
         _score = score;
@@ -34,6 +40,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     }
 
     public World World { get; }
+
+    public bool Finished => _finished?.Invoke() == true;
 
     public GameLoopStats Stats
     {
@@ -47,6 +55,12 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     public void Update(float deltaSeconds)
     {
         _beforeStep?.Invoke(deltaSeconds);
+        // The game waits, frozen, behind a modal host screen (a rewarded video, the exit question).
+        if (_hold?.Invoke() == true)
+        {
+            return;
+        }
+
         World.Step(deltaSeconds);
     }
 

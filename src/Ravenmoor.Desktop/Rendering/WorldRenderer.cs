@@ -95,6 +95,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         Log.Info(Stats.Summary());
+        _ui.DisposePictures();
         _post.Dispose();
         _lit?.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
