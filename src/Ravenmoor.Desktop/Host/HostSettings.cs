@@ -79,7 +79,7 @@ public sealed record HostSettings
         {
             document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or ArgumentException)
         {
             Log.Warning($"host: {source} is not JSON ({exception.Message}); using the default channel settings");
             return new HostSettings();

@@ -41,7 +41,7 @@ public sealed class StdioClientHost : IClientHost, IDisposable
 
     public void Call(string method, string parameter)
     {
-        var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["call"] = method, ["parameter"] = parameter });
+        var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["call"] = Whole(method), ["parameter"] = Whole(parameter) });
         lock (_writeLock)
         {
             try
@@ -93,6 +93,33 @@ public sealed class StdioClientHost : IClientHost, IDisposable
     }
 
     public void Dispose() => _inputClosed = true;
+
+    /// <summary>Half a surrogate pair (a host can send one as a JSON escape) cannot be written
+    /// as JSON: it goes out as the replacement character.</summary>
+    private static string Whole(string text)
+    {
+        var replaced = Replace(text);
+        return replaced.Length == text.Length && replaced == text ? text : replaced;
+    }
+
+    private static string Replace(string text)
+    {
+        var builder = new StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                builder.Append(c).Append(text[++i]);
+            }
+            else
+            {
+                builder.Append(char.IsSurrogate(c) ? '�' : c);
+            }
+        }
+
+        return builder.ToString();
+    }
 
     private void ReadLoop()
     {
