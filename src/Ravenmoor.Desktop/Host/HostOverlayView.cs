@@ -133,7 +133,11 @@ public sealed class HostOverlayView
         Raylib.DrawRectangleRounded(frame, 0.04f, 8, new Color(28, 32, 40, 255));
         // A slow shimmer stands in for the picture, so the wait visibly moves.
         var sweep = frame.X + (frame.Width * ((video.Elapsed * 0.35f) % 1f));
-        Raylib.DrawRectangleGradientH((int)sweep - (int)(120 * s), (int)frame.Y, (int)(120 * s), (int)frame.Height, new Color(255, 255, 255, 0), new Color(255, 255, 255, 28));
+        var band = (int)(140 * s);
+        Raylib.BeginScissorMode((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height);
+        Raylib.DrawRectangleGradientH((int)sweep - band, (int)frame.Y, band, (int)frame.Height, new Color(255, 255, 255, 0), new Color(255, 255, 255, 24));
+        Raylib.DrawRectangleGradientH((int)sweep, (int)frame.Y, band, (int)frame.Height, new Color(255, 255, 255, 24), new Color(255, 255, 255, 0));
+        Raylib.EndScissorMode();
         var c = new Vector2(frame.X + (frame.Width * 0.5f), frame.Y + (frame.Height * 0.5f));
         var r = 54f * s;
         Raylib.DrawCircleV(c, r, new Color(0, 0, 0, 120));
@@ -154,7 +158,8 @@ public sealed class HostOverlayView
         var s = layout.Scale;
         Raylib.DrawRectangle(0, 0, (int)layout.Width, (int)layout.Height, Dim);
         DrawPanel(layout.QuitPanel);
-        Centred(OverlayTexts.QuitQuestion, layout.QuitPanel.Y + (52f * s), 36f * s, Color.White, layout);
+        Centred(OverlayTexts.QuitQuestion, layout.QuitPanel.Y + (44f * s), 36f * s, Color.White, layout);
+        Centred(OverlayTexts.QuitNote, layout.QuitPanel.Y + (104f * s), 22f * s, Muted, layout);
         DrawButton(layout.QuitButton(0), OverlayTexts.QuitYes, Danger, OverlayLayout.Contains(layout.QuitButton(0), mouse), _quitFocus == 0, s);
         DrawButton(layout.QuitButton(1), OverlayTexts.QuitNo, Calm, OverlayLayout.Contains(layout.QuitButton(1), mouse), _quitFocus == 1, s);
     }

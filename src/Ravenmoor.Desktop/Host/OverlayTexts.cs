@@ -14,6 +14,8 @@ internal static class OverlayTexts
 
     public static string QuitQuestion => AdShow.AdFanYi("退出游戏？", "Quit Ravenmoor?");
 
+    public static string QuitNote => AdShow.AdFanYi("金币、皮肤和进度都已保存。", "Your coins, skins and progress are saved.");
+
     public static string QuitYes => AdShow.AdFanYi("退出", "Quit");
 
     public static string QuitNo => AdShow.AdFanYi("继续游戏", "Keep playing");
