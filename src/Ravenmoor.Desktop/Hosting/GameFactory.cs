@@ -26,23 +26,29 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
+        var spell = new SpellCastInput();
+        var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
+        var screenState = new ScreenState();
         var overlay = host?.Screen is { } hostScreen ? new HostOverlayView(hostScreen, services.Text) : null;
-        Action draw = overlay is null ? renderer.Draw : () =>
-        {
-            renderer.Draw();
-            overlay.Draw();
-        };
-
-        // Clicks meant for the host's screen never reach the game under it.
         return Loop(
             game,
-            draw,
-            _ =>
+            () =>
             {
-                if (overlay?.HandleInput() != true)
+                renderer.Draw();
+                screenState.AfterDraw(game.World);
+                overlay?.Draw();
+            },
+            dt =>
+            {
+                // Clicks and keys meant for the host's screen never reach the game under it.
+                if (overlay?.HandleInput() == true)
                 {
-                    pointer.BeforeStep();
+                    return;
                 }
+
+                pointer.BeforeStep();
+                spell.BeforeStep(game.World);
+                keys.BeforeStep(game.World, dt);
             },
             renderer,
             host);
@@ -64,6 +70,8 @@ public static class GameFactory
 
         var pilot = game.Autopilot;
         var score = new RunScore();
+        var progress = new RunProgress(world);
+        var levels = new RunLevels(world);
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -83,11 +91,13 @@ public static class GameFactory
             writeState: writer =>
             {
                 WorldState.Write(world, writer);
+                ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
                 host?.WriteState(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score),
+            resources: new DisposeAll(resources, score, progress, levels),
+            progress: () => progress.Summary() + " " + levels.Summary(),
             hold: host is null ? null : () => host.HoldsWorld,
             finished: host is null ? null : () => host.QuitRequested || host.HostGone);
     }

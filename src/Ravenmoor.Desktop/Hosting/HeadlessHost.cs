@@ -26,7 +26,7 @@ public sealed class HeadlessHost
         var paced = options.Host == Host.HostKind.Stdio;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
-        while (frames < options.Frames && !loop.Finished)
+        while (frames < options.Frames && !loop.QuitRequested)
         {
             guard.Run(update, StepSeconds);
             frames++;

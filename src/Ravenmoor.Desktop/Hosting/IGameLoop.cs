@@ -15,18 +15,18 @@ public interface IGameLoop
     /// <summary>Draws the current state; windowed runs only.</summary>
     void Draw();
 
-    /// <summary>The game asks to end the run (the player confirmed quitting, an external host
-    /// went away); both hosts stop after the frame in which it turns true.</summary>
-    bool Finished => false;
-
     /// <summary>Counters for the exit summary.</summary>
     GameLoopStats Stats { get; }
 
     /// <summary>Writes the loop's own state (positions, counters) as properties of an open JSON
     /// object; used by <c>--dump-state</c>.</summary>
     void WriteState(Utf8JsonWriter writer);
+
+    /// <summary>The game asked to end (its exit button); the window host stops after this frame.</summary>
+    bool QuitRequested => false;
 }
 
 /// <summary>What a run achieved, read at exit. <see cref="Exceptions"/> counts exceptions the
 /// game caught and logged itself; the host adds the ones that escaped a frame.</summary>
-public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions);
+/// <see cref="Progress"/> is appended to the summary line as it stands (empty: nothing).
+public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions, string Progress = "");

@@ -16,6 +16,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<Utf8JsonWriter>? _writeState;
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
+    private readonly Func<string>? _progress;
     private readonly Func<bool>? _hold;
     private readonly Func<bool>? _finished;
 
@@ -26,6 +27,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
         IDisposable? resources = null,
+        Func<string>? progress = null,
         Func<bool>? hold = null,
         Func<bool>? finished = null)
     {
@@ -37,18 +39,18 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         _writeState = writeState;
         _beforeStep = beforeStep;
         _resources = resources;
+        _progress = progress;
     }
 
     public World World { get; }
 
-    public bool Finished => _finished?.Invoke() == true;
 
     public GameLoopStats Stats
     {
         get
         {
             var (kills, deaths) = _score?.Invoke() ?? (0, 0);
-            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount);
+            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount, _progress?.Invoke() ?? string.Empty);
         }
     }
 
@@ -65,6 +67,10 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     }
 
     public void Draw() => _draw?.Invoke();
+
+    /// <summary>The game's exit, or the host's: the player confirmed quitting on the host's
+    /// screen, or an external host went away.</summary>
+    public bool QuitRequested => AppLifetime.For(World).QuitRequested || _finished?.Invoke() == true;
 
     public void WriteState(Utf8JsonWriter writer)
     {
