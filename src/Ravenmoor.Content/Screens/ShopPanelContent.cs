@@ -119,8 +119,8 @@ internal static class ShopPanelContent
         Parts.Shape(world, soldier.Transform, "Stand", PrimitiveMesh.Cylinder, new Vector3(1.6f, 0.08f, 1.6f), new Vector3(0f, -0.04f, 0f), new Material("preview-stand", ScreenStyle.PanelEdge));
 
         var eye = scene.CreateObject("PreviewCamera");
-        eye.Transform.Position = PreviewSpot + new Vector3(0f, 2.2f, -6.4f);
-        eye.Transform.LookAt(PreviewSpot + new Vector3(0f, 0.85f, 0f));
+        eye.Transform.Position = PreviewSpot + new Vector3(0f, 2.0f, -6.2f);
+        eye.Transform.LookAt(PreviewSpot + new Vector3(0f, 1.0f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
