@@ -44,15 +44,19 @@ internal static class SignInPanelContent
     /// <summary>A day card, kept hidden: the calendar copies it for each day it shows.</summary>
     private static SignInItem BuildItem(Transform parent, string name, Vector2 size, MenuContext menu)
     {
-        var card = ScreenKit.Box(parent, name, size, Vector2.Zero, ScreenStyle.Button, ScreenStyle.RoundedSprite);
+        // The card's object only takes the taps; its normal and today's looks are pictures on
+        // it, so either can be hidden without hiding the day.
+        var card = ScreenKit.Box(parent, name, size, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var go = card.GameObject;
         var button = go.AddComponent<Button>();
         button.OnClick.AddListener(menu.Click.Play);
         var item = go.AddComponent<SignInItem>();
 
-        // The card's own picture is the normal look; today's look is drawn over it.
-        item.ItemBg = card;
-        var now = ScreenKit.Box(go.Transform, "NowBg", size, Vector2.Zero, ScreenStyle.Accent, ScreenStyle.RoundedSprite);
+        var normal = ScreenKit.Box(go.Transform, "ItemBg", size, Vector2.Zero, ScreenStyle.Button, ScreenStyle.RoundedSprite);
+        normal.RectTransform.Stretch();
+        normal.RaycastTarget = false;
+        item.ItemBg = normal;
+        var now = ScreenKit.Box(go.Transform, "ItemNowBg", size, Vector2.Zero, ScreenStyle.Accent, ScreenStyle.RoundedSprite);
         now.RectTransform.Stretch();
         now.RaycastTarget = false;
         item.ItemNowBg = now;
