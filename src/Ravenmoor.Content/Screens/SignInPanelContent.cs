@@ -37,6 +37,10 @@ internal static class SignInPanelContent
         view.TopSixItem = BuildItem(body, "TopSixItem", DayCard, menu);
         view.FinalItem = BuildItem(body, "FinalItem", FinalCard, menu);
 
+        // The seventh day is the week's goal: a gold medal on its card.
+        var crown = ScreenKit.Box(view.FinalItem.Transform, "Goal", new Vector2(80f, 80f), new Vector2(0f, 70f), ScreenStyle.Gold, ScreenStyle.CircleSprite);
+        crown.RaycastTarget = false;
+
         var log = root.AddComponent<SetSignIn>();
         view.m_Action.AddListener(log.onShow);
     }
@@ -67,7 +71,7 @@ internal static class SignInPanelContent
         hint.Place(new Vector2(0.5f, 0f), new Vector2(size.X - 16f, 40f), new Vector2(0f, 30f));
         item.ItemTigGroup = hint.GameObject;
         item.ItemTigText = ScreenKit.Label(hint.Transform, "ItemTigText", new Vector2(size.X - 16f, 40f), Vector2.Zero, 22f);
-        item.ItemTigText.Color = ScreenStyle.Gold;
+        item.ItemTigText.Color = ScreenStyle.Text;
 
         var signed = ScreenKit.Box(go.Transform, "ItemComGroup", new Vector2(64f, 64f), new Vector2(0f, -6f), Signed, ScreenStyle.CircleSprite);
         signed.RaycastTarget = false;
