@@ -38,7 +38,7 @@ internal static class SignInPanelContent
         view.FinalItem = BuildItem(body, "FinalItem", FinalCard, menu);
 
         // The seventh day is the week's goal: a gold medal on its card.
-        var crown = ScreenKit.Box(view.FinalItem.Transform, "Goal", new Vector2(80f, 80f), new Vector2(0f, 70f), ScreenStyle.Gold, ScreenStyle.CircleSprite);
+        var crown = ScreenKit.Box(view.FinalItem.Transform, "Goal", new Vector2(70f, 70f), new Vector2(0f, -80f), ScreenStyle.Gold, ScreenStyle.CircleSprite);
         crown.RaycastTarget = false;
 
         var log = root.AddComponent<SetSignIn>();
@@ -73,7 +73,7 @@ internal static class SignInPanelContent
         item.ItemTigText = ScreenKit.Label(hint.Transform, "ItemTigText", new Vector2(size.X - 16f, 40f), Vector2.Zero, 22f);
         item.ItemTigText.Color = ScreenStyle.Text;
 
-        var signed = ScreenKit.Box(go.Transform, "ItemComGroup", new Vector2(64f, 64f), new Vector2(0f, -6f), Signed, ScreenStyle.CircleSprite);
+        var signed = ScreenKit.Box(go.Transform, "ItemComGroup", new Vector2(64f, 64f), new Vector2(0f, -20f), Signed, ScreenStyle.CircleSprite);
         signed.RaycastTarget = false;
         ScreenKit.Label(signed.Transform, "Mark", new Vector2(64f, 64f), Vector2.Zero, 24f, "OK", "已签");
         item.ItemComGroup = signed.GameObject;
