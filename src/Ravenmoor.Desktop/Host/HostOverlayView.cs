@@ -186,7 +186,7 @@ public sealed class HostOverlayView
     {
         var s = layout.Scale;
         var size = 24f * s;
-        var y = layout.Height - (110f * s);
+        var y = layout.Height - (70f * s);
         for (var i = _screen.Toasts.Count - 1; i >= 0; i--)
         {
             var toast = _screen.Toasts[i];
