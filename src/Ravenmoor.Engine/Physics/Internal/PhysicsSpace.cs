@@ -22,6 +22,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     private readonly List<PhysicsBody> _moved = [];
     private readonly List<PhysicsBody> _driven = [];
     private readonly TriggerShapes _triggers = new();
+    private int _pairedLayersVersion;
     private PhysicsBody? _ground;
     private int _groundLayer = LayerMask.Ground;
 
@@ -36,6 +37,8 @@ internal sealed partial class PhysicsSpace : IDisposable
             BroadPhaseFilter = new LayerBroadPhaseFilter(Layers),
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
+        _world.DynamicTree.Filter = new PairFilter(Layers).Keep;
+        _pairedLayersVersion = Layers.Version;
         _queryPre = QueryPre;
         _rayCollect = RayCollect;
         _sweepPost = SweepPost;
@@ -93,7 +96,7 @@ internal sealed partial class PhysicsSpace : IDisposable
             _groundLayer = value;
             if (_ground is not null)
             {
-                _ground.Shapes[0].Layer = value;
+                SetLayer(_ground.Shapes[0], value);
             }
         }
     }
@@ -177,6 +180,7 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         body.Kind = kind;
         body.Body.MotionType = ToMotion(kind);
+        PairAfresh(body.Body);
         if (kind != BodyKind.Dynamic)
         {
             body.Body.Velocity = default;
@@ -242,6 +246,15 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
     public void Step(float dt)
     {
+        if (_pairedLayersVersion != Layers.Version)
+        {
+            _pairedLayersVersion = Layers.Version;
+            foreach (var rb in _world.RigidBodies)
+            {
+                PairAfresh(rb);
+            }
+        }
+
         if (dt <= 0f)
         {
             PlaceDrivenNow();
@@ -280,6 +293,27 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             _contacts.Clear();
             _world.Dispose();
+        }
+    }
+
+    /// <summary>A shape whose layer changed is paired again (the tree keeps no pair for layers
+    /// that never touch).</summary>
+    public void SetLayer(ColliderShape shape, int layer)
+    {
+        shape.Layer = layer;
+        if (shape.IsLive && shape.Body.IsLive)
+        {
+            _world.DynamicTree.Update(shape);
+        }
+    }
+
+    /// <summary>Re-inserts a body's shapes into the tree so their pairs are found again under
+    /// the current filter.</summary>
+    private void PairAfresh(RigidBody rb)
+    {
+        foreach (var shape in rb.Shapes)
+        {
+            _world.DynamicTree.Update(shape);
         }
     }
 
