@@ -317,7 +317,9 @@ internal sealed partial class PhysicsSpace : IDisposable
         }
     }
 
-    /// <summary>Gives each driven body the velocities that carry it to its target in one step.</summary>
+    /// <summary>Puts each driven body at its target without touching the tree (the step refits
+    /// its leaf); the velocity it is given only widens its leaf for the move and is taken back
+    /// with the step's integration afterwards.</summary>
     private void DriveToTargets(float dt)
     {
         var inverse = 1f / dt;
@@ -329,10 +331,12 @@ internal sealed partial class PhysicsSpace : IDisposable
             }
 
             var rb = body.Body;
-            var position = rb.Position.ToV();
-            var rotation = rb.Orientation.ToQ();
-            rb.Velocity = ((body.TargetPosition - position) * inverse).ToJ();
-            rb.AngularVelocity = (AngularStep(rotation, body.TargetRotation) * inverse).ToJ();
+            ref var data = ref rb.Data;
+            var from = data.Position.ToV();
+            data.Position = body.TargetPosition.ToJ();
+            data.Orientation = body.TargetRotation.ToJ();
+            rb.Velocity = ((body.TargetPosition - from) * inverse).ToJ();
+            rb.AngularVelocity = default;
             rb.SetActivationState(true);
         }
     }
@@ -343,6 +347,9 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             if (body.IsLive)
             {
+                ref var data = ref body.Body.Data;
+                data.Position = body.TargetPosition.ToJ();
+                data.Orientation = body.TargetRotation.ToJ();
                 body.Body.Velocity = default;
                 body.Body.AngularVelocity = default;
             }
@@ -351,27 +358,6 @@ internal sealed partial class PhysicsSpace : IDisposable
         }
 
         _driven.Clear();
-    }
-
-    /// <summary>The rotation vector (axis times angle, world space) that turns
-    /// <paramref name="from"/> into <paramref name="to"/> the short way.</summary>
-    private static Vector3 AngularStep(Quaternion from, Quaternion to)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f)
-        {
-            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        }
-
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sine = axis.Length();
-        if (sine < 1e-7f)
-        {
-            return axis * 2f;
-        }
-
-        var angle = 2f * MathF.Atan2(sine, delta.W);
-        return axis * (angle / sine);
     }
 
     private void MarkMoved(PhysicsBody body)
