@@ -193,7 +193,7 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
         try
         {
             GameContent.Register(world, new ContentOptions { RoomsDirectory = folder });
-            world.Scenes.LoadSceneNow(0);
+            world.Scenes.LoadSceneNow(Content.Scenes.SceneNames.Game);
             world.StepSeconds(BootFrames / 60f);
             if (world.Scenes.ActiveScene?.Name != Content.Scenes.SceneNames.Game)
             {

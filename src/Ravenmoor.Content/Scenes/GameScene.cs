@@ -46,7 +46,6 @@ internal static class GameScene
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
-        Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
         Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
