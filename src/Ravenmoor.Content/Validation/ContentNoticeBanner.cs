@@ -48,7 +48,7 @@ public sealed class ContentNoticeBanner : Component
     public static string TextFor(IReadOnlyList<ContentNotice> notices)
     {
         ArgumentNullException.ThrowIfNull(notices);
-        var lines = notices.Take(MaxLines).Select(n => AdShow.AdFanYi($"{n.FileName}：不能用", n.Summary)).ToList();
+        var lines = notices.Take(MaxLines).Select(n => AdShow.AdFanYi(n.Text is null ? $"{n.FileName}：不能用" : $"{n.FileName}：不能保存", n.Summary)).ToList();
         if (notices.Count > MaxLines)
         {
             // The log has every file; the screen keeps room for the menu.
