@@ -83,19 +83,19 @@ public sealed class BrokenFileTests : IDisposable
         foreach (var (path, fingerprint) in before)
         {
             Assert.True(after.ContainsKey(path) || after.ContainsValue(fingerprint), $"{path} was replaced or lost");
-            if (after.TryGetValue(path, out var now))
+            if (after.TryGetValue(path, out var now) && now != fingerprint)
             {
-                Assert.Equal(fingerprint, now);
+                // A store that could not be read is moved aside first; a fresh one may then be
+                // saved in its place (the menu settles the worn skin at once).
+                Assert.Contains(after, kv => kv.Key.StartsWith(path + ".corrupt-", StringComparison.Ordinal) && kv.Value == fingerprint);
             }
         }
     }
 
     private void Arrange(string situation, ref string rooms, ref string data, List<string> arguments)
     {
-        // The shipped starting room, and a room of the level with a pickup 'a' on its floor.
         var start = Path.Combine(Rooms, "00-start.room");
-        var warehouse = Directory.GetFiles(Rooms, "*.room").Order(StringComparer.Ordinal)
-            .First(f => f != start && File.ReadAllText(f).Contains("pickup.a = ", StringComparison.Ordinal) && File.ReadAllText(f).Contains(".a.", StringComparison.Ordinal));
+        var warehouse = Path.Combine(Rooms, "11-warehouse.room");
         var boss = Path.Combine(Rooms, "99-boss-hall.room");
         var yard = Path.Combine(Rooms, "50-yard.room");
         switch (situation)
@@ -121,7 +121,7 @@ public sealed class BrokenFileTests : IDisposable
                 MakeFifo(start);
                 break;
             case "a middle room has a pickup without its header line":
-                File.WriteAllText(yard, File.ReadAllText(warehouse).Split('\n').Where(l => !l.StartsWith("pickup.a = ", StringComparison.Ordinal)).Aggregate((a, b) => a + "\n" + b).Replace(".a.", ".z.", StringComparison.Ordinal));
+                File.WriteAllText(yard, File.ReadAllText(warehouse).Replace("pickup.a = AK47\n", "", StringComparison.Ordinal).Replace(".a.", ".z.", StringComparison.Ordinal));
                 break;
             case "a middle room is too large":
                 File.WriteAllText(yard, File.ReadAllText(warehouse) + new string(';', 300 * 1024));
