@@ -33,6 +33,7 @@ internal sealed class ArenaTactics
     private readonly List<WeaponActivator> _pickups = [];
     private readonly ProgressionPilot _progression = new();
     private readonly FlowField _pickupField = new();
+    private readonly PortalSeeker _portals = new();
     private NavGrid? _grid;
     private int _fieldCell = -1;
     private Vector3 _heading;
@@ -71,6 +72,12 @@ internal sealed class ArenaTactics
         {
             _move.Axis = Vector2.Zero;
         }
+        else if (_enemies.Count == 0 && _portals.Waypoint(_world, grid, position) is { } way)
+        {
+            // The room is clear: on to the next one.
+            var to = (way - position) with { Y = 0f };
+            _move.Axis = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
+        }
         else if (++_framesSinceSteer >= SteerEveryFrames || !Walkable(grid, position, position + (_heading * ShortLookAhead), _heading))
         {
             // A decision holds for a few frames, like a player's: deciding every frame makes
@@ -84,8 +91,9 @@ internal sealed class ArenaTactics
 
     private NavGrid? Grid()
     {
-        if (_grid is null)
+        if (_grid is null || _grid != NavigationSystem.Of(_world).Grid)
         {
+            // A new room brings a new walkable grid.
             var navigation = NavigationSystem.Of(_world);
             _grid = navigation.Grid ?? navigation.Rebake();
             _fieldCell = -1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Level;
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Rooms;
@@ -53,6 +54,7 @@ internal static class GameScene
         texts.floatingtext = hud.FloatingText;
 
         ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
+        LevelFlowBuilder.Build(scene, hud.Canvas);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
         SceneEffects.Build(scene, player.GameObject);

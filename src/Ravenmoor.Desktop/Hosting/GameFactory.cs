@@ -50,6 +50,7 @@ public static class GameFactory
         var pilot = game.Autopilot;
         var score = new RunScore();
         var progress = new RunProgress(world);
+        var levels = new RunLevels(world);
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -73,7 +74,7 @@ public static class GameFactory
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score, progress),
-            progress: progress.Summary);
+            resources: new DisposeAll(resources, score, progress, levels),
+            progress: () => progress.Summary() + " " + levels.Summary());
     }
 }

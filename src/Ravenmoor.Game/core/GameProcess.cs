@@ -30,8 +30,8 @@ public static class GameProcess
 
     public static IReadOnlyList<Value> Values { get; } =
     [
-        new("BaseGameManager handlers and counters", Scope.Game, BaseGameManager.ResetForTests),
-        new("LanguageManager statics", Scope.Game, LanguageManager.ResetForTests),
+        new("BaseGameManager handlers and counters", Scope.Game, BaseGameManager.Reset),
+        new("LanguageManager statics", Scope.Game, LanguageManager.Reset),
         new("SlowDownTime.SLOW_DOWN_TIME_SCALAR", Scope.Game, SlowDownTime.Reset),
         new("Rocket.ENEMY_BULLET_SCALAR", Scope.Game, Rocket.Reset),
         new("SpellManager spells", Scope.Game, SpellManager.Reset),
