@@ -47,6 +47,7 @@ internal static class ProgressionScene
 
         var crates = scene.CreateObject("PackageManager");
         crates.AddComponent<AudioSource>();
+        scene.CreateObject("PickupAnnouncer").AddComponent<PickupAnnouncer>();
         var packages = crates.AddComponent<PackageManager>();
         packages.packages = CrateTemplates.Of(world, palette);
         packages.enemiesToKill = ProgressionTuning.KillsBetweenCrates;
