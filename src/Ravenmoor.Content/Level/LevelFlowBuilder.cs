@@ -36,10 +36,6 @@ public static class LevelFlowBuilder
         }
 
         scene.CreateObject("LightChanger").AddComponent<LightChanger>();
-
-        var won = root.GameObject.AddComponent<PlainLevelWon>();
-        won.label = Label(world, root, "LevelWonLabel", new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), new Vector2(0f, 60f), 72f);
-        won.label.Color = new Color(1f, 0.85f, 0.3f);
         return manager;
     }
 

@@ -64,7 +64,8 @@ public static class PortalBuilder
         go.Layer = LayerMask.Pickup;
         go.Transform.Position = at;
         var field = Parts.Shape(world, go.Transform, "Field", PrimitiveMesh.Disc, new Vector3(1.8f, 1f, 1.8f), new Vector3(0f, 0.03f, 0f),
-            Parts.Glow("portal-closed", ClosedViolet, 0.8f, transparent: true));
+            Surfaces.Textured(Parts.Glow("portal-closed", ClosedViolet, 0.8f, transparent: true), TextureNames.PortalField));
+        Surfaces.Scroll(field, Surfaces.PortalFieldScroll);
         var poles = Parts.Shape(world, go.Transform, "Poles", PrimitiveMesh.Ring, new Vector3(2.1f, 1f, 2.1f), new Vector3(0f, 0.04f, 0f),
             new Material("portal-pole", new Color(0.35f, 0.3f, 0.45f)));
         for (var i = 0; i < 4; i++)

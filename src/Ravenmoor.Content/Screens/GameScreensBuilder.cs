@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
-using Ravenmoor.Content.Templates;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.UI;

@@ -44,7 +44,7 @@ public sealed class SecondGameTests : IDisposable
     {
         var game = GameBoot.Create(autopilot: true, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         var world = game.World;
-        // The autopilot presses Play on the menu; the soldier appears with the game scene.
+        // The autopilot clicks Play on the main menu; the soldier appears with the game scene.
         for (var i = 0; i < 600 && world.Find("Player") is null; i++)
         {
             game.Autopilot!.Think(world);

@@ -78,5 +78,6 @@ public class ProcessExitTests
 
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith("usage: Ravenmoor", result.Output, StringComparison.Ordinal);
+        Assert.Contains("4 a room the game cannot do without", result.Output, StringComparison.Ordinal);
     }
 }

@@ -10,12 +10,12 @@ public class First : Component
     public void GoMain()
     {
         World.Scenes.LoadScene("menu");
-        AdShowHooks.AdLoadEnd();
+        AdShow.AdLoadEnd();
     }
 
     protected override void Start()
     {
-        AdShowHooks.AdLoad();
+        AdShow.AdLoad();
         StartCoroutine(ProgressRoutine.Fill(slider, speed, GoMain));
     }
 }

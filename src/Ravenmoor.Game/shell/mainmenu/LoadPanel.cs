@@ -19,7 +19,7 @@ public class LoadPanel : Component
         }
 
         m_loading = true;
-        AdShowHooks.AdLoad();
+        AdShow.AdLoad();
         GameObject.SetActive(true);
         StartCoroutine(ProgressRoutine.Fill(slider, speed, GoGame));
     }
@@ -27,6 +27,6 @@ public class LoadPanel : Component
     public void GoGame()
     {
         World.Scenes.LoadScene("scene0");
-        AdShowHooks.AdLoadEnd();
+        AdShow.AdLoadEnd();
     }
 }

@@ -13,7 +13,7 @@ public class MenuPopup : UIManagerVEK
 
     public virtual void ShowPanel()
     {
-        AdShowHooks.AdCom();
+        AdShow.AdCom();
         GameObject.SetActive(true);
         Show(Jtran.Zoom);
     }
@@ -22,11 +22,11 @@ public class MenuPopup : UIManagerVEK
     {
         if (closeToLevelChoose)
         {
-            AdShowHooks.AdLevelChoose();
+            AdShow.AdLevelChoose();
         }
         else
         {
-            AdShowHooks.AdHome();
+            AdShow.AdHome();
         }
 
         GameObject.SetActive(false);

@@ -32,14 +32,14 @@ public class SettingPanel : UIManagerVEK
 
     public void ShowPanel()
     {
-        AdShowHooks.AdCom();
+        AdShow.AdCom();
         GameObject.SetActive(true);
         Show(Jtran.Zoom);
     }
 
     public void HidePanel()
     {
-        AdShowHooks.AdHome();
+        AdShow.AdHome();
         GameObject.SetActive(false);
         if (_MaskBg.Alive())
         {

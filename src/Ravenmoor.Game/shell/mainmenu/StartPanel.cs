@@ -7,7 +7,7 @@ public class StartPanel : Component
 {
     protected override void Start()
     {
-        AdShowHooks.AdLoad();
+        AdShow.AdLoad();
         StartCoroutine(goMain());
     }
 
@@ -15,6 +15,6 @@ public class StartPanel : Component
     {
         yield return new WaitForSecondsRealtime(2f);
         World.Scenes.LoadScene("menu");
-        AdShowHooks.AdLoadEnd();
+        AdShow.AdLoadEnd();
     }
 }

@@ -57,7 +57,7 @@ public class GameMenu : Component
         // only when there is none, so one game over is reported once.
         if (World.FindObjectOfType<GameoverMenu>(includeInactive: true) is null)
         {
-            AdShowHooks.AdLost();
+            AdShow.AdLost();
         }
     }
 
@@ -73,7 +73,7 @@ public class GameMenu : Component
         Constants.fadeInFadeOut(pauseMenu, null);
         gamePanel?.SetActive(false);
         pauseMenu?.SetActive(true);
-        AdShowHooks.AdPause();
+        AdShow.AdPause();
     }
 
     public void onCommand(string str)
@@ -85,26 +85,26 @@ public class GameMenu : Component
                 BaseGameManager.setNomEnemies(0);
                 Time.TimeScale = 1f;
                 World.Scenes.LoadScene("scene0");
-                AdShowHooks.AdLevelChoose();
+                AdShow.AdLevelChoose();
                 break;
             case "Unpause":
                 Time.TimeScale = 1f;
                 Constants.fadeInFadeOut(null, pauseMenu);
                 pauseMenu?.SetActive(false);
                 gamePanel?.SetActive(true);
-                AdShowHooks.AdInGame();
+                AdShow.AdInGame();
                 break;
             case "MainMenu":
                 destroyPlayer();
                 Time.TimeScale = 1f;
                 World.Scenes.LoadScene("scene0");
-                AdShowHooks.AdLevelChoose();
+                AdShow.AdLevelChoose();
                 break;
             case "Menu":
                 destroyPlayer();
                 Time.TimeScale = 1f;
                 World.Scenes.LoadScene("menu");
-                AdShowHooks.AdHome();
+                AdShow.AdHome();
                 break;
         }
     }

@@ -51,7 +51,7 @@ public class GameoverMenu : Component
             if (!m_lostReported)
             {
                 m_lostReported = true;
-                AdShowHooks.AdLost();
+                AdShow.AdLost();
             }
         }
     }

@@ -8,7 +8,7 @@ public class PausePanel : Component
     {
         Time.TimeScale = 0f;
         GameObject.SetActive(true);
-        AdShowHooks.AdPause();
+        AdShow.AdPause();
     }
 
     public void HidePanel()
@@ -23,6 +23,6 @@ public class PausePanel : Component
 
         // The main menu scene is "menu"; the capitalised name would find no scene.
         World.Scenes.LoadScene("menu");
-        AdShowHooks.AdHome();
+        AdShow.AdHome();
     }
 }

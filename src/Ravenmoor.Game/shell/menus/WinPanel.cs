@@ -14,7 +14,7 @@ public class WinPanel : Component
         Time.TimeScale = 0f;
         GameObject.SetActive(true);
         updateText();
-        AdShowHooks.AdWin();
+        AdShow.AdWin();
     }
 
     public void HidePanel()
