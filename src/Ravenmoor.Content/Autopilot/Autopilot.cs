@@ -33,6 +33,7 @@ public sealed class Autopilot
 
     private readonly List<NavMeshAgent> _agents = [];
     private readonly ArenaTactics _arena = new();
+    private readonly MenuPilot _menus = new();
     private GameObject? _player;
     private float _orbitSign = 1f;
 
@@ -44,6 +45,14 @@ public sealed class Autopilot
     public void Think(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (_menus.Think(world))
+        {
+            Move.Axis = Vector2.Zero;
+            Aim.Axis = Vector2.Zero;
+            Aim.Pressed = false;
+            return;
+        }
+
         if (_arena.Think(world, Move, Aim))
         {
             return;

@@ -106,7 +106,7 @@ internal static class ContentRules
         Rule<FloatingTextManager>((f, report) => Require(f.floatingtext, "floatingtext", report)),
         Rule<FloatingText>((f, report) => Require(f.text, "text", report)),
         Rule<SimpleLerpCamera>((c, report) => Require(c.target, "target", report)),
-        Rule<PlainGameOver>((g, report) => Require(g.label, "label", report)),
+        .. ScreenRules.Checks,
         Rule<SimpleSpawner>((s, report) =>
         {
             if (s.objectsToSpawn.Length == 0 || s.objectsToSpawn.Any(t => t is null))
@@ -126,13 +126,13 @@ internal static class ContentRules
         TemplatesOf<SimpleSpawner>(s => s.objectsToSpawn.Select((t, i) => ($"objectsToSpawn[{i}]", t))),
     ];
 
-    private static (Type, Check) Rule<T>(Action<T, Action<string, string>> check)
+    internal static (Type, Check) Rule<T>(Action<T, Action<string, string>> check)
         where T : Component => (typeof(T), (c, report) => check((T)c, report));
 
     private static (Type, Templates) TemplatesOf<T>(Func<T, IEnumerable<(string, GameObject?)>> templates)
         where T : Component => (typeof(T), c => templates((T)c));
 
-    private static void Require(object? value, string field, Action<string, string> report)
+    internal static void Require(object? value, string field, Action<string, string> report)
     {
         if (value is null || (value is string s && s.Length == 0))
         {

@@ -25,7 +25,23 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
-        return Loop(game, renderer.Draw, _ => pointer.BeforeStep(), renderer);
+        var spell = new SpellCastInput();
+        var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
+        var screenState = new ScreenState();
+        return Loop(
+            game,
+            () =>
+            {
+                renderer.Draw();
+                screenState.AfterDraw(game.World);
+            },
+            dt =>
+            {
+                pointer.BeforeStep();
+                spell.BeforeStep(game.World);
+                keys.BeforeStep(game.World, dt);
+            },
+            renderer);
     }
 
     private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
@@ -33,6 +49,8 @@ public static class GameFactory
         var world = game.World;
         var pilot = game.Autopilot;
         var score = new RunScore();
+        var progress = new RunProgress(world);
+        var levels = new RunLevels(world);
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -52,9 +70,11 @@ public static class GameFactory
             writeState: writer =>
             {
                 WorldState.Write(world, writer);
+                ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score));
+            resources: new DisposeAll(resources, score, progress, levels),
+            progress: () => progress.Summary() + " " + levels.Summary());
     }
 }

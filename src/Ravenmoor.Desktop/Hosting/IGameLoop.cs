@@ -21,8 +21,12 @@ public interface IGameLoop
     /// <summary>Writes the loop's own state (positions, counters) as properties of an open JSON
     /// object; used by <c>--dump-state</c>.</summary>
     void WriteState(Utf8JsonWriter writer);
+
+    /// <summary>The game asked to end (its exit button); the window host stops after this frame.</summary>
+    bool QuitRequested => false;
 }
 
 /// <summary>What a run achieved, read at exit. <see cref="Exceptions"/> counts exceptions the
 /// game caught and logged itself; the host adds the ones that escaped a frame.</summary>
-public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions);
+/// <see cref="Progress"/> is appended to the summary line as it stands (empty: nothing).
+public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions, string Progress = "");

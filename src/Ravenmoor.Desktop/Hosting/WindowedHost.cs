@@ -20,6 +20,9 @@ public sealed class WindowedHost
     /// <summary>A longer frame (a stall, a debugger break) is clamped so the game does not leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>With <c>--dump-state</c>, the file is also rewritten this often while the game runs.</summary>
+    public const int LiveDumpEveryFrames = 10;
+
     private readonly WindowSettings _settings;
     private readonly TextWriter _error;
 
@@ -136,7 +139,7 @@ public sealed class WindowedHost
         Action draw = loop.Draw;
         var clock = Stopwatch.StartNew();
         frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
@@ -161,6 +164,12 @@ public sealed class WindowedHost
             }
 
             Raylib.EndDrawing();
+            if (options.DumpStatePath is { } statePath && frames % LiveDumpEveryFrames == 0)
+            {
+                // Scripts that drive the window read where the game is while it runs.
+                StateDump.TryWrite(statePath, loop, frames, guard.Caught);
+            }
+
             if (frames == 1)
             {
                 // Scripts that drive the window wait for this line before sending input.
@@ -169,7 +178,7 @@ public sealed class WindowedHost
             }
         }
 
-        if (options.ScreenshotPath is not null)
+        if (options.ScreenshotPath is not null && !loop.QuitRequested)
         {
             Log.Error("the window was closed before the screenshot was taken");
             return ExitCodes.Failure;

@@ -65,6 +65,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerUp(PointerEventData pointer) => IsPressed = false;
 
+    /// <summary>A keyboard or gamepad move while this control has the focus; true when the
+    /// control used it (a slider's value), false to let the focus move on.</summary>
+    public virtual bool OnMove(System.Numerics.Vector2 direction) => false;
+
     /// <summary>The focused control was confirmed with the keyboard or gamepad.</summary>
     public virtual void OnSubmit()
     {

@@ -99,6 +99,35 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     /// <summary>Sets the value without telling the listeners (loading stored settings).</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Steps of the value per keyboard or gamepad move along the slider, as a fraction
+    /// of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <summary>Moves along the slider's direction step the value; across it, the focus moves on.</summary>
+    public override bool OnMove(System.Numerics.Vector2 direction)
+    {
+        var horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var along = horizontal ? direction.X : direction.Y;
+        var across = horizontal ? direction.Y : direction.X;
+        if (!IsInteractable() || MathF.Abs(along) <= MathF.Abs(across))
+        {
+            return false;
+        }
+
+        var reversed = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var sign = (along > 0f) != reversed ? 1f : -1f;
+        // Whole steps from the minimum, so stepping down from anywhere reaches exactly the ends.
+        var stepSize = KeyStep * (_maxValue - _minValue);
+        if (stepSize == 0f)
+        {
+            return true;
+        }
+
+        var steps = MathF.Round((_value - _minValue) / stepSize) + sign;
+        Value = _minValue + (steps * stepSize);
+        return true;
+    }
+
     public override void OnPointerDown(PointerEventData pointer)
     {
         base.OnPointerDown(pointer);

@@ -18,8 +18,7 @@ public sealed class LanguageBootTests
         using var game = new GameWorld();
         Assert.True(SystemLanguage.TrySetOverride(choice));
         var world = game.World;
-        world.Scenes.LoadSceneNow(0);
-        world.StepFrames(10, GameWorld.Frame);
+        game.BootIntoGame();
 
         Assert.NotNull(world.Find("Player"));
         Assert.Single(world.FindObjectsOfType<LanguageManager>());

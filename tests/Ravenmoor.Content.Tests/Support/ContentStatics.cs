@@ -32,6 +32,34 @@ internal sealed class GameWorld : IDisposable
 
     public Scene LoadGame() => World.Scenes.LoadSceneNow(Ravenmoor.Content.Scenes.SceneNames.Game);
 
+    /// <summary>Boots from build index 0 as the program does, waits for the main menu, presses
+    /// Play and waits until the game scene runs; fails when a step never comes.</summary>
+    public void BootIntoGame()
+    {
+        var scenes = World.Scenes;
+        scenes.LoadSceneNow(0);
+        StepUntil(() => scenes.ActiveScene?.Name == Ravenmoor.Content.Scenes.SceneNames.Menu, "the main menu");
+        World.Find("PlayButton")!.GetComponent<Ravenmoor.Engine.UI.Button>()!.Press();
+        StepUntil(() => scenes.ActiveScene?.Name == Ravenmoor.Content.Scenes.SceneNames.Game, "the game scene");
+        World.StepFrames(2, Frame);
+    }
+
+    /// <summary>Steps frames until the condition holds, at most a minute of game time.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (var frame = 0; frame < 3600; frame++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            World.Step(Frame);
+        }
+
+        throw new Xunit.Sdk.XunitException($"{what} never came");
+    }
+
     public void Dispose()
     {
         World.Dispose();

@@ -39,6 +39,17 @@ public sealed class GameBootArenaTests : IDisposable
     {
         var game = GameBoot.Create(autopilot: false, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         using var world = game.World;
+        for (var i = 0; i < 120 && world.Find("PlayButton") is null; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        world.Find("PlayButton")!.GetComponent<Ravenmoor.Engine.UI.Button>()!.Press();
+        for (var i = 0; i < 300 && world.Find("Player") is null; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
         world.StepSeconds(8f, 1f / 60f);
         var alive = LiveEnemies.Count(world);
         Assert.True(alive > 0, "the spawners released nobody in eight seconds");

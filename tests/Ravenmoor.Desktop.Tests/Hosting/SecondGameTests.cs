@@ -44,9 +44,10 @@ public sealed class SecondGameTests : IDisposable
     {
         var game = GameBoot.Create(autopilot: true, new ContentOptions(), new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
         var world = game.World;
-        // Boot and menu go straight on; the soldier appears with the game scene.
-        for (var i = 0; i < 300 && world.Find("Player") is null; i++)
+        // The autopilot clicks Play on the main menu; the soldier appears with the game scene.
+        for (var i = 0; i < 600 && world.Find("Player") is null; i++)
         {
+            game.Autopilot!.Think(world);
             world.Step(1f / 60f);
         }
 

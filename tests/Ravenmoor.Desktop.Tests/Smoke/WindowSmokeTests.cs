@@ -16,7 +16,8 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(_directory, "frame.png");
 
-        var result = DesktopApp.RunUnderXvfb(DesktopApp.Dotnet, [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "2", "--seed", "7"]);
+        // The autopilot clicks Play on the main menu; by then the game's HUD is up.
+        var result = DesktopApp.RunUnderXvfb(DesktopApp.Dotnet, [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "5", "--seed", "7", "--autopilot", "--data-dir", _directory]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Error}");
 
@@ -54,14 +55,21 @@ public sealed class WindowSmokeTests : IDisposable
         File.WriteAllText(script, """
             set -u
             dotnet="$1"; app="$2"; shot="$3"; state="$4"; log="$5"; xdotool="$6"
-            "$dotnet" "$app" --screenshot "$shot" --at 6 --dump-state "$state" >"$log" 2>&1 &
+            "$dotnet" "$app" --screenshot "$shot" --at 9 --dump-state "$state" --data-dir "$(dirname "$state")" >"$log" 2>&1 &
             pid=$!
             for _ in $(seq 1 300); do
-              grep -q "first frame" "$log" 2>/dev/null && break
+              grep -q "screen: menu drawn" "$log" 2>/dev/null && break
               kill -0 "$pid" 2>/dev/null || break
               sleep 0.1
             done
-            sleep 0.3
+            # Enter presses Play; the loading bar leads into the game.
+            "$xdotool" keydown Return; sleep 0.2; "$xdotool" keyup Return
+            for _ in $(seq 1 300); do
+              grep -q "screen: scene0" "$log" 2>/dev/null && break
+              kill -0 "$pid" 2>/dev/null || break
+              sleep 0.1
+            done
+            sleep 0.5
             "$xdotool" keydown d; sleep 0.5; "$xdotool" keyup d
             "$xdotool" mousemove 1200 360; sleep 0.2
             "$xdotool" mousedown 1; sleep 0.5; "$xdotool" mouseup 1

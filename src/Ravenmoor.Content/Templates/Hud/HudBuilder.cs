@@ -15,12 +15,12 @@ internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
+    internal static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
     private static readonly Color HealthFill = new(0.86f, 0.24f, 0.27f);
     private static readonly Color ManaFill = new(0.27f, 0.51f, 0.94f);
     private static readonly Color BarBack = new(0.1f, 0.1f, 0.12f, 0.8f);
 
-    public sealed record Hud(Canvas Canvas, Joystick MoveStick, Joystick AimStick, FloatingText FloatingText, PlainGameOver GameOver);
+    public sealed record Hud(Canvas Canvas, Joystick MoveStick, Joystick AimStick, FloatingText FloatingText, GameObject GamePanel);
 
     public static Hud Build(Scene scene)
     {
@@ -42,10 +42,6 @@ internal static class HudBuilder
         var move = Stick(world, panel.Transform, "MoveStick", new Vector2(0f, 0f), new Vector2(40f, 40f));
         var aim = Stick(world, panel.Transform, "AimStick", new Vector2(1f, 0f), new Vector2(-40f, 40f));
 
-        var gameOverLabel = Label(world, root.Transform, "GameOverLabel", new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), Vector2.Zero, 72f, TextAnchor.MiddleCenter);
-        gameOverLabel.Color = new Color(1f, 0.35f, 0.3f);
-        var gameOver = root.AddComponent<PlainGameOver>();
-        gameOver.label = gameOverLabel;
 
         var fade = Rect(world, root.Transform, "FadeOut");
         fade.Stretch();
@@ -54,7 +50,7 @@ internal static class HudBuilder
         fadeImage.RaycastTarget = false;
 
         var floatingText = TemplateCache.Of(world).GetOrBuild("FloatingText", () => FloatingTextTemplate(world).GameObject);
-        return new Hud(canvas, move, aim, floatingText.GetComponent<FloatingText>()!, gameOver);
+        return new Hud(canvas, move, aim, floatingText.GetComponent<FloatingText>()!, panel.GameObject);
     }
 
     private static void BuildHealth(World world, Transform panel)
@@ -131,7 +127,7 @@ internal static class HudBuilder
         return label;
     }
 
-    private static Scrollbar FillBar(World world, Transform parent, string name, Vector2 size, Vector2 at, Color fill)
+    internal static Scrollbar FillBar(World world, Transform parent, string name, Vector2 size, Vector2 at, Color fill)
     {
         var bar = Box(world, parent, name, new Vector2(0.5f, 1f), size, at, BarBack);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
@@ -151,7 +147,7 @@ internal static class HudBuilder
         return go.AddComponent<RectTransform>();
     }
 
-    private static RectTransform Box(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Color color)
+    internal static RectTransform Box(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Color color)
     {
         var rect = Rect(world, parent, name);
         rect.Place(anchor, size, at);
@@ -160,7 +156,7 @@ internal static class HudBuilder
         return rect;
     }
 
-    private static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize, TextAnchor alignment)
+    internal static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize, TextAnchor alignment)
     {
         var rect = Rect(world, parent, name);
         rect.Place(anchor, size, at);

@@ -28,23 +28,34 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>Moves the focus to the nearest usable control in a screen direction (y up);
-    /// with nothing focused, focuses the first usable control of the topmost canvas.</summary>
+    /// <summary>Moves the focus to the nearest usable control in a screen direction (y up),
+    /// within the topmost focus scope when a panel has one; with nothing focused, focuses the
+    /// scope's first control (or the first usable control of the topmost canvas). A focused
+    /// control may take the move itself (a slider moves its value sideways).</summary>
     public void MoveFocus(Vector2 direction)
     {
         _ui.UpdateLayout();
-        if (Focused is not null && !Usable(Focused))
+        var scope = TopScope();
+        if (Focused is not null && (!Usable(Focused) || !InTopScope(Focused, scope)))
         {
             SetFocus(null);
         }
 
         if (Focused is null)
         {
-            SetFocus(FirstUsable());
+            if (scope is not null)
+            {
+                KeepFocusInScope();
+            }
+            else
+            {
+                SetFocus(FirstUsable());
+            }
+
             return;
         }
 
-        if (direction == Vector2.Zero)
+        if (direction == Vector2.Zero || Focused.OnMove(direction))
         {
             return;
         }
@@ -58,7 +69,7 @@ public sealed partial class UIEventSystem
             foreach (var graphic in canvas.DrawList)
             {
                 var candidate = graphic.GameObject.GetComponent<Selectable>();
-                if (candidate is null || candidate == Focused || !Usable(candidate))
+                if (candidate is null || candidate == Focused || !Usable(candidate) || !InTopScope(candidate, scope))
                 {
                     continue;
                 }
