@@ -56,7 +56,9 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
             {
                 var (sourceName, sourceText) = _shipped[random.Next(_shipped.Length)];
                 var mutant = RoomMutator.Mutate(sourceText, random);
-                var role = IsFinal(sourceText) ? Role.Final : random.Next(2) == 0 ? Role.Starting : Role.Middle;
+                // The room marked as the start stands in for the starting room, the final one for
+                // the final room; any other is a room in between.
+                var role = IsStart(sourceText) ? Role.Starting : IsFinal(sourceText) ? Role.Final : Role.Middle;
                 var label = $"#{i} {mutant.Kind} of {sourceName} as the {role} room";
                 TryOne(mutant, sourceName, role, label, bootEvery > 0 && report.Sound % bootEvery == 0, scratch, report);
                 report.Mutants++;
@@ -195,6 +197,10 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
             GameContent.Register(world, new ContentOptions { RoomsDirectory = folder });
             world.Scenes.LoadSceneNow(0);
             world.StepSeconds(BootFrames / 60f);
+
+            // The menu waits for a player: go on as Play would.
+            world.Scenes.LoadSceneNow(Content.Scenes.SceneNames.Game);
+            world.StepSeconds(BootFrames / 60f);
             if (world.Scenes.ActiveScene?.Name != Content.Scenes.SceneNames.Game)
             {
                 return $"the boot did not reach the game scene (active: {world.Scenes.ActiveScene?.Name})";
@@ -234,9 +240,14 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
 
     private static bool IsFinal(string text) => FinalLine().IsMatch(text);
 
+    private static bool IsStart(string text) => StartLine().IsMatch(text);
+
     private static bool NamesPlace(string message, string fileName) =>
         Regex.IsMatch(message, Regex.Escape(fileName) + @":[1-9]\d*:[1-9]\d*: \S");
 
     [GeneratedRegex(@"(?m)^\s*final\s*=\s*true")]
     private static partial Regex FinalLine();
+
+    [GeneratedRegex(@"(?m)^\s*start\s*=\s*true")]
+    private static partial Regex StartLine();
 }

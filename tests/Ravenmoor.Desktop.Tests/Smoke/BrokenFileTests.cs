@@ -37,10 +37,10 @@ public sealed class BrokenFileTests : IDisposable
     {
         { "no rooms folder", 4, "Ravenmoor: the rooms folder '*' does not exist" },
         { "empty rooms folder", 4, "Ravenmoor: the rooms folder '*' holds no '*.room' file; the game needs at least one room" },
-        { "starting room has an unknown cell", 4, "Ravenmoor: the starting room is broken: 01-warehouse.room:*:*: unknown cell '?'" },
+        { "starting room has an unknown cell", 4, "Ravenmoor: the starting room is broken: 00-start.room:*:*: unknown cell '?'" },
         { "final room names an unknown enemy", 4, "Ravenmoor: the final room is broken: 99-boss-hall.room:*:*: spawner '1' releases 'dragon'" },
         { "two final rooms", 4, "Ravenmoor: 99-boss-hall.room:1:1: only one room may be 'final = true'; '50-yard.room' already is" },
-        { "starting room is a pipe", 4, "Ravenmoor: the starting room is broken: 00-pipe.room:1:1: cannot be read: the file is a named pipe (FIFO)" },
+        { "starting room is a pipe", 4, "Ravenmoor: the starting room is broken: 00-start.room:1:1: cannot be read: the file is a named pipe (FIFO)" },
         { "a middle room has a pickup without its header line", 0, "[warning] rooms: left out 50-yard.room:*:*: pickup 'z' has no header line" },
         { "a middle room is too large", 0, "[warning] rooms: left out 50-yard.room:1:1: cannot be read: the file is larger than the limit of 256 KiB" },
         { "a middle room is too wide", 0, "[warning] rooms: left out 50-yard.room:*:201: the row is wider than 200 cells" },
@@ -92,7 +92,8 @@ public sealed class BrokenFileTests : IDisposable
 
     private void Arrange(string situation, ref string rooms, ref string data, List<string> arguments)
     {
-        var warehouse = Path.Combine(Rooms, "01-warehouse.room");
+        var start = Path.Combine(Rooms, "00-start.room");
+        var warehouse = Path.Combine(Rooms, "11-warehouse.room");
         var boss = Path.Combine(Rooms, "99-boss-hall.room");
         var yard = Path.Combine(Rooms, "50-yard.room");
         switch (situation)
@@ -105,7 +106,7 @@ public sealed class BrokenFileTests : IDisposable
                 Directory.CreateDirectory(rooms);
                 break;
             case "starting room has an unknown cell":
-                Replace(warehouse, "P.", "P?");
+                Replace(start, "P.", "P?");
                 break;
             case "final room names an unknown enemy":
                 Replace(boss, "spawner.1 = boss", "spawner.1 = dragon");
@@ -114,7 +115,8 @@ public sealed class BrokenFileTests : IDisposable
                 File.WriteAllText(yard, File.ReadAllText(boss));
                 break;
             case "starting room is a pipe":
-                MakeFifo(Path.Combine(Rooms, "00-pipe.room"));
+                File.Delete(start);
+                MakeFifo(start);
                 break;
             case "a middle room has a pickup without its header line":
                 File.WriteAllText(yard, File.ReadAllText(warehouse).Replace("pickup.a = AK47\n", "", StringComparison.Ordinal).Replace(".a.", ".z.", StringComparison.Ordinal));
