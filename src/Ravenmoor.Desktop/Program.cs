@@ -4,6 +4,7 @@ using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Desktop.Replay;
 using Ravenmoor.Engine;
@@ -97,11 +98,13 @@ public static class Program
     {
         try
         {
+            using var host = HostSession.Start(options.Host, options.DataDirectory);
             if (options.Headless)
             {
                 replay.OpenStore(options.DataDirectory);
-                using var loop = GameFactory.CreateHeadless(options.Autopilot, content, replay);
-                return new HeadlessHost(Console.Out).Run(loop, options);
+                using var loop = GameFactory.CreateHeadless(options.Autopilot, content, host, replay);
+                // With an external host, standard output carries only its protocol.
+                return new HeadlessHost(options.Host == HostKind.Stdio ? Console.Error : Console.Out).Run(loop, options);
             }
 
             // The store opens once the window is up: a machine without a display gets its one
@@ -110,7 +113,7 @@ public static class Program
                 .Run(options, new GlyphSet(), services =>
                 {
                     replay.OpenStore(options.DataDirectory);
-                    return GameFactory.CreateWindowed(options.Autopilot, content, services, replay);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services, host, replay);
                 });
         }
         finally

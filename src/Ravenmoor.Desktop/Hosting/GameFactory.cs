@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmoor.Content;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Desktop.Replay;
@@ -11,15 +12,15 @@ namespace Ravenmoor.Desktop.Hosting;
 /// with the window's devices and renderer when there is a window.</summary>
 public static class GameFactory
 {
-    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content, ReplaySession? replay = null)
+    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content, HostSession? host = null, ReplaySession? replay = null)
     {
         replay ??= ReplaySession.None;
         var devices = Sticks(new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null), replay);
         var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
-        return Loop(game, draw: null, beforeStep: null, resources: null, replay);
+        return Loop(game, draw: null, beforeStep: null, resources: null, host, replay);
     }
 
-    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, ReplaySession? replay = null)
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, HostSession? host = null, ReplaySession? replay = null)
     {
         replay ??= ReplaySession.None;
         var pointer = new PointerInput();
@@ -37,8 +38,15 @@ public static class GameFactory
             GameScreens.PauseForFocusLoss(world);
         });
         var screenState = new ScreenState();
+        var overlay = host?.Screen is { } hostScreen ? new HostOverlayView(hostScreen, services.Text) : null;
         Action<float> input = dt =>
         {
+            // Clicks and keys meant for the host's screen never reach the game under it.
+            if (overlay?.HandleInput() == true)
+            {
+                return;
+            }
+
             pointer.BeforeStep();
             spell.BeforeStep(game.World);
             keys.BeforeStep(game.World, dt);
@@ -46,9 +54,14 @@ public static class GameFactory
         if (replay.Player is { } player)
         {
             player.QuitAtEnd = true;
-
-            // The recording is the input; the window only says how large it is now.
-            input = _ => PointerInput.ApplyWindowSize(game.World);
+            input = _ =>
+            {
+                // The recording is the input; the window only says how large it is now.
+                if (overlay?.HandleInput() != true)
+                {
+                    PointerInput.ApplyWindowSize(game.World);
+                }
+            };
         }
 
         return Loop(
@@ -57,9 +70,11 @@ public static class GameFactory
             {
                 renderer.Draw();
                 screenState.AfterDraw(game.World);
+                overlay?.Draw();
             },
             input,
             renderer,
+            host,
             replay);
     }
 
@@ -79,9 +94,20 @@ public static class GameFactory
         return devices;
     }
 
-    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources, ReplaySession replay)
+    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources, HostSession? host, ReplaySession replay)
     {
         var world = game.World;
+        host?.Attach(world);
+        if (host is not null)
+        {
+            var inner = beforeStep;
+            beforeStep = dt =>
+            {
+                host.BeforeStep(dt);
+                inner?.Invoke(dt);
+            };
+        }
+
         var pilot = game.Autopilot;
         var score = new RunScore();
         var progress = new RunProgress(world);
@@ -98,13 +124,18 @@ public static class GameFactory
             },
         };
 
-        if (replay.Player is { } player)
+        if (replay.Player is { } replayed)
         {
             var input = step;
             step = dt =>
             {
                 input?.Invoke(dt);
-                player.BeforeStep(world);
+
+                // A frame the host holds does not step: it takes no recorded frame either.
+                if (host?.HoldsWorld != true)
+                {
+                    replayed.BeforeStep(world);
+                }
             };
         }
         else if (replay.Recorder is { } recorder)
@@ -127,10 +158,13 @@ public static class GameFactory
                 WorldState.Write(world, writer);
                 ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
+                host?.WriteState(writer);
             },
             beforeStep: step,
             resources: new DisposeAll(resources, score, progress, levels),
             progress: () => progress.Summary() + " " + levels.Summary(),
-            frameSeconds: replay.Player is { } replayed ? replayed.FrameSeconds : null);
+            hold: host is null ? null : () => host.HoldsWorld,
+            finished: host is null ? null : () => host.QuitRequested || host.HostGone,
+            frameSeconds: replay.Player is { } timed ? timed.FrameSeconds : null);
     }
 }

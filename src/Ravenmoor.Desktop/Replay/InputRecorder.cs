@@ -19,6 +19,9 @@ public sealed class InputRecorder
     private LatchedStick? _move;
     private LatchedStick? _aim;
     private ActionTap? _tap;
+    private World? _world;
+    private InputFrame? _pending;
+    private int _pendingAt;
 
     public InputRecorder(int seed)
     {
@@ -28,7 +31,14 @@ public sealed class InputRecorder
     /// <summary>The stored values the run starts from, kept with the recording.</summary>
     public void StartFrom(IReadOnlyList<KeyValuePair<string, StoredValue>> store) => _store = store;
 
-    public int FrameCount => _frames.Count;
+    public int FrameCount
+    {
+        get
+        {
+            Commit();
+            return _frames.Count;
+        }
+    }
 
     /// <summary>Puts a latch in front of a device stick (or an idle one where there is none).</summary>
     public IStickInputSource WrapMove(IStickInputSource? live) => _move = new LatchedStick(live);
@@ -37,6 +47,8 @@ public sealed class InputRecorder
 
     public void BeforeInput(World world)
     {
+        _world = world;
+        Commit();
         _tap ??= ActionTap.For(world);
         _actions.Clear();
         _tap.Observer = OnAction;
@@ -51,13 +63,30 @@ public sealed class InputRecorder
 
         var move = _move?.Latch() ?? StickSample.Idle;
         var aim = _aim?.Latch() ?? StickSample.Idle;
-        _frames.Add(new InputFrame(deltaSeconds, move, aim, _actions.Count == 0 ? [] : _actions.ToArray()));
+        _pending = new InputFrame(deltaSeconds, move, aim, _actions.Count == 0 ? [] : _actions.ToArray());
+        _pendingAt = _world?.Time.FrameCount ?? 0;
     }
 
     /// <summary>Keeps an action the host did itself (not through a button or a spell).</summary>
     public void Note(RecordedAction action) => _actions.Add(action);
 
-    public Recording ToRecording() => new(BuildVersion.Current, _seed, _store, _frames.ToArray());
+    public Recording ToRecording()
+    {
+        Commit();
+        return new(BuildVersion.Current, _seed, _store, _frames.ToArray());
+    }
+
+    /// <summary>Keeps the last frame's input once its step has run; a frame the host held (a
+    /// modal host screen up) did not step and is no frame of the recording.</summary>
+    private void Commit()
+    {
+        if (_pending is not null && _world is not null && _world.Time.FrameCount > _pendingAt)
+        {
+            _frames.Add(_pending);
+        }
+
+        _pending = null;
+    }
 
     /// <summary>Writes the file through a temporary beside it; false (logged) when it could not.</summary>
     public bool TrySave(string path)

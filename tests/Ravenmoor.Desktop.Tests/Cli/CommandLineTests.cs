@@ -102,6 +102,7 @@ public class CommandLineTests
     [InlineData("--replay a.rvr --autopilot", "--autopilot cannot be used with --replay")]
     [InlineData("--headless --replay a.rvr --frames 10", "--frames cannot be used with --replay")]
     [InlineData("--record a.rvr --crowd 5", "--record cannot be used with --crowd")]
+    [InlineData("--replay a.rvr --host stdio", "--replay cannot be used with --host stdio")]
     public void Bad_lines_fail_with_a_reason(string line, string expected)
     {
         var result = CommandLine.Parse(line.Split(' '));
