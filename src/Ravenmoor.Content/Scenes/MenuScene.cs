@@ -109,6 +109,8 @@ internal static class MenuScene
         panel.soundSource = click.audioSource;
         panel.musicSlider.OnValueChanged.AddListener(_ => panel.ChangeMusic());
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
+        var controls = ControlsPanelContent.Build(root, mask, click);
+        ScreenKit.Button(body, "ControlsButton", "Controls", "控制", ScreenStyle.SmallButton, new Vector2(0f, -120f), () => controls.Open(), click);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }
