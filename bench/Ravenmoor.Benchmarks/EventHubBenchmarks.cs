@@ -15,7 +15,7 @@ public class EventHubBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         _world = new World();
         _zombie = _world.CreateObject("Zombie");
         for (var i = 0; i < 6; i++)
@@ -27,7 +27,7 @@ public class EventHubBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         _world.Dispose();
     }
 

@@ -19,7 +19,9 @@ public static class GameContent
     /// <see cref="ContentOptions.RoomsDirectory"/> (default: <c>rooms/</c> beside the
     /// executable); a broken map is left out with a notice in <see cref="ContentNotices"/>, and
     /// a missing folder or a broken starting or final room throws
-    /// <see cref="EssentialContentException"/> here, before anything runs. Returns the rooms in build-list order (none for the crowd arena).</summary>
+    /// <see cref="EssentialContentException"/> here, before anything runs. Returns the rooms in
+    /// build-list order, the starting room (built into the game scene) first (none for the crowd
+    /// arena).</summary>
     public static IReadOnlyList<RoomMap> Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -35,8 +37,9 @@ public static class GameContent
         var enemies = options.Enemies ?? new RoomEnemies();
         scenes.AddToBuildList(SceneNames.Boot, BootScene.Build);
         scenes.AddToBuildList(SceneNames.Menu, MenuScene.Build);
-        scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, rooms[0], enemies));
-        foreach (var room in rooms)
+        var start = RoomFolder.StartRoom(rooms);
+        scenes.AddToBuildList(SceneNames.Game, scene => GameScene.Build(scene, start, enemies));
+        foreach (var room in RoomFolder.LevelRooms(rooms))
         {
             var map = room;
             scenes.AddToBuildList(SceneName(map), scene => RoomBuilder.Build(scene, map, enemies));

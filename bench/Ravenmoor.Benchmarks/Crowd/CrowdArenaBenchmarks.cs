@@ -28,10 +28,7 @@ public class CrowdArenaBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameRandom.Seed(1);
-        BaseGameManager.ResetForTests();
-        SlowDownTime.Reset();
-        Rocket.Reset();
+        GameProcess.Reset(seed: 1);
         _world = new World();
         UISystem.For(_world).ScreenSize = new Vector2(1280f, 720f);
         GameContent.Register(_world, new ContentOptions { Crowd = new CrowdOptions(Zombies, Projectiles) });
@@ -46,8 +43,7 @@ public class CrowdArenaBenchmarks
     public void Cleanup()
     {
         _world.Dispose();
-        BaseGameManager.ResetForTests();
-        SlowDownTime.Reset();
+        GameProcess.Reset();
     }
 
     [Benchmark]

@@ -24,7 +24,7 @@ public class ZombieCrowdBenchmarks
     public void Setup()
     {
         GameRandom.Seed(11);
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         SlowDownTime.Reset();
         _world = new World();
         _world.Scenes.CreateScene("room");
@@ -56,7 +56,7 @@ public class ZombieCrowdBenchmarks
     {
         _world.Dispose();
         SlowDownTime.Reset();
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
     }
 
     [Benchmark(Baseline = true)]

@@ -8,7 +8,8 @@ namespace Ravenmoor.Content.Autopilot;
 /// How the autopilot plays the game scene: it keeps to open floor away from the walkers near
 /// it, circling the middle of the room, walks to weapons lying nearby when the coast is clear,
 /// aims at the nearest enemy in its line of fire and fires when facing it (never a blast weapon
-/// at point-blank range). It allocates nothing per frame once its buffers have grown.
+/// at point-blank range); progression (time stop, crates, gems) is in ProgressionPilot. It
+/// allocates nothing per frame once its buffers have grown.
 /// </summary>
 internal sealed class ArenaTactics
 {
@@ -30,7 +31,9 @@ internal sealed class ArenaTactics
     private readonly List<Damagable> _damagables = [];
     private readonly List<Vector3> _enemies = [];
     private readonly List<WeaponActivator> _pickups = [];
+    private readonly ProgressionPilot _progression = new();
     private readonly FlowField _pickupField = new();
+    private readonly PortalSeeker _portals = new();
     private NavGrid? _grid;
     private int _fieldCell = -1;
     private Vector3 _heading;
@@ -61,12 +64,19 @@ internal sealed class ArenaTactics
         var grid = Grid();
         var position = _player.Transform.Position;
         CollectEnemies();
+        _progression.Think(world, _player, _enemies);
 
         var target = NearestEnemyInSight(position, out var distance);
         Aim(position, target, distance);
         if (grid is null)
         {
             _move.Axis = Vector2.Zero;
+        }
+        else if (_enemies.Count == 0 && _portals.Waypoint(_world, grid, position) is { } way)
+        {
+            // The room is clear: on to the next one.
+            var to = (way - position) with { Y = 0f };
+            _move.Axis = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
         }
         else if (++_framesSinceSteer >= SteerEveryFrames || !Walkable(grid, position, position + (_heading * ShortLookAhead), _heading))
         {
@@ -81,8 +91,9 @@ internal sealed class ArenaTactics
 
     private NavGrid? Grid()
     {
-        if (_grid is null)
+        if (_grid is null || _grid != NavigationSystem.Of(_world).Grid)
         {
+            // A new room brings a new walkable grid.
             var navigation = NavigationSystem.Of(_world);
             _grid = navigation.Grid ?? navigation.Rebake();
             _fieldCell = -1;
@@ -97,7 +108,7 @@ internal sealed class ArenaTactics
         _world.FindObjectsOfType(_damagables);
         foreach (var damagable in _damagables)
         {
-            if (damagable.GameObject.Layer == LayerMask.Enemy && damagable.isAlive())
+            if (damagable.GameObject.Layer == LayerMask.Enemy && damagable.isAlive() && ProgressionPilot.IsTarget(damagable))
             {
                 _enemies.Add(damagable.Transform.Position);
             }
@@ -277,30 +288,29 @@ internal sealed class ArenaTactics
     private Vector3? PickupWaypoint(NavGrid grid, Vector3 position)
     {
         var current = _player!.getCurrentWeapon();
-        if (current is not null && current != _player.weapon)
+        Vector3? nearest = null;
+        if (current is null || current == _player.weapon)
         {
-            return null;
-        }
-
-        _world.FindObjectsOfType(_pickups);
-        WeaponActivator? nearest = null;
-        var distance = PickupReach;
-        foreach (var pickup in _pickups)
-        {
-            var d = Vector3.Distance(position, pickup.Transform.Position);
-            if (d < distance)
+            _world.FindObjectsOfType(_pickups);
+            var distance = PickupReach;
+            foreach (var pickup in _pickups)
             {
-                distance = d;
-                nearest = pickup;
+                var d = Vector3.Distance(position, pickup.Transform.Position);
+                if (d < distance)
+                {
+                    distance = d;
+                    nearest = pickup.Transform.Position;
+                }
             }
         }
 
-        if (nearest is null)
+        // With a weapon in hand (or none lying near), a crate to open or a gem it needs.
+        nearest ??= _progression.NearestGoal(_world, position);
+        if (nearest is not { } goal)
         {
             return null;
         }
 
-        var goal = nearest.Transform.Position;
         var cell = grid.CellOf(goal);
         if (cell < 0)
         {

@@ -33,7 +33,7 @@ public sealed class ArenaPalette
         (new Color(0.9f, 0.9f, 0.88f), new Color(0.75f, 0.75f, 0.74f)),
     ];
 
-    public Material Floor { get; } = new("floor-slate", FloorSlate);
+    public Material Floor { get; } = new("floor-slate", FloorSlate) { TextureName = TextureNames.FloorTiles };
 
     public Material FloorLines { get; } = new("floor-grid", FloorGrid);
 
@@ -57,7 +57,7 @@ public sealed class ArenaPalette
 
     public Material YellowGlow { get; } = Parts.Glow("shot-yellow", Yellow, 2f);
 
-    public Material PortalClosed { get; } = Parts.Glow("portal-closed", new Color(0.4f, 0.25f, 0.6f, 0.7f), 0.8f, transparent: true);
+    public Material PortalClosed { get; } = Surfaces.Textured(Parts.Glow("portal-closed", new Color(0.4f, 0.25f, 0.6f, 0.8f), 0.8f, transparent: true), TextureNames.PortalField);
 
     public Material PortalPole { get; } = new("portal-pole", new Color(0.35f, 0.3f, 0.45f));
 

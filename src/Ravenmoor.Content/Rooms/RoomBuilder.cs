@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Level;
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;
@@ -70,7 +71,12 @@ public static class RoomBuilder
 
         foreach (var place in map.Placements(RoomCell.Portal))
         {
-            BuildPortal(world, root.Transform, place.Position, palette);
+            PortalBuilder.Build(world, root.Transform, place.Position, winsLevel: map.IsFinal);
+        }
+
+        foreach (var place in map.Placements(RoomCell.Entrance))
+        {
+            PortalBuilder.BuildEntrance(world, root.Transform, place.Position, map.Entrances[place.Key]);
         }
 
         foreach (var place in map.Placements(RoomCell.Spawner))
@@ -86,6 +92,7 @@ public static class RoomBuilder
             enemies?.AddTurret(root, map, place);
         }
 
+        RoomSetup.Add(root, map);
         return root;
     }
 
@@ -198,16 +205,5 @@ public static class RoomBuilder
         var tuning = WeaponCatalog.Secondaries[index];
         Parts.Shape(world, spin.Transform, "Body", PrimitiveMesh.Box, new Vector3(0.18f, 0.2f, 0.9f), Vector3.Zero, palette.Gun);
         Parts.Shape(world, spin.Transform, "Sight", PrimitiveMesh.Box, new Vector3(0.12f, 0.06f, 0.4f), new Vector3(0f, 0.14f, 0f), Parts.Glow($"pickup-{weaponName}", tuning.Tracer, 1.5f));
-    }
-
-    private static void BuildPortal(World world, Transform root, Vector3 at, ArenaPalette palette)
-    {
-        // TODO(portal issue): the Teleporter and its open look come with the level flow; until
-        // then the portal is a closed ring that only marks the way out.
-        var portal = world.CreateObject("Portal", root);
-        portal.Transform.Position = at;
-        portal.Tag = "SceneTeleporter";
-        Parts.Shape(world, portal.Transform, "Field", PrimitiveMesh.Disc, new Vector3(1.8f, 1f, 1.8f), new Vector3(0f, 0.03f, 0f), palette.PortalClosed);
-        Parts.Shape(world, portal.Transform, "Poles", PrimitiveMesh.Ring, new Vector3(2.1f, 1f, 2.1f), new Vector3(0f, 0.04f, 0f), palette.PortalPole);
     }
 }

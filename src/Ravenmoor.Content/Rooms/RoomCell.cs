@@ -38,11 +38,14 @@ public enum RoomCell
 
     /// <summary>'&amp;': a barrel (low cover).</summary>
     Barrel,
+
+    /// <summary>'A'–'H': a level entrance; the header gives each letter the level it leads to.</summary>
+    Entrance,
 }
 
 public static class RoomCells
 {
-    public const string Legend = "'#' wall, '=' low wall, 'O' pillar, '.' floor, ' ' outside, 'P' start, 'X' portal, '1'-'9' spawner, 'T' turret, 'a'-'z' pickup, '%' crates, '&' barrel";
+    public const string Legend = "'#' wall, '=' low wall, 'O' pillar, '.' floor, ' ' outside, 'P' start, 'X' portal, '1'-'9' spawner, 'T' turret, 'a'-'z' pickup, '%' crates, '&' barrel, 'A'-'H' level entrance";
 
     public static bool TryParse(char c, out RoomCell cell)
     {
@@ -60,6 +63,7 @@ public static class RoomCells
             >= 'a' and <= 'z' => RoomCell.Pickup,
             '%' => RoomCell.Crates,
             '&' => RoomCell.Barrel,
+            >= 'A' and <= 'H' => RoomCell.Entrance,
             _ => (RoomCell)(-1),
         };
         return (int)cell >= 0;
@@ -67,5 +71,5 @@ public static class RoomCells
 
     /// <summary>Cells the soldier and the zombies can walk on.</summary>
     public static bool IsWalkable(RoomCell cell) =>
-        cell is RoomCell.Floor or RoomCell.Start or RoomCell.Portal or RoomCell.Spawner or RoomCell.Pickup;
+        cell is RoomCell.Floor or RoomCell.Start or RoomCell.Portal or RoomCell.Spawner or RoomCell.Pickup or RoomCell.Entrance;
 }

@@ -10,7 +10,7 @@ namespace Ravenmoor.Content.Rooms;
 /// <c>*.room</c> file sorted by file name (ordinal), with the room marked <c>final = true</c>
 /// moved to the end. Every map is parsed and its names checked here, at start. A broken room is
 /// left out with a warning and a notice for the player; when the folder, the starting room (the
-/// first by name) or the final room is missing or broken, the game cannot run and
+/// one marked <c>start = true</c>, else the first by name) or the final room is missing or broken, the game cannot run and
 /// <see cref="EssentialContentException"/> says why in one line.
 /// </summary>
 public static partial class RoomFolder
@@ -51,7 +51,7 @@ public static partial class RoomFolder
             }
         }
 
-        var starting = files.FirstOrDefault(f => !DeclaresFinal(f)) ?? files[0];
+        var starting = files.FirstOrDefault(f => Declares(f, StartLine())) ?? files.FirstOrDefault(f => !DeclaresFinal(f)) ?? files[0];
         foreach (var (path, error) in broken)
         {
             if (path == starting)
@@ -69,13 +69,39 @@ public static partial class RoomFolder
         return Order(sound);
     }
 
-    /// <summary>Keeps the name order and puts the final room last. Two final rooms leave the
-    /// game without a clear end; with none, the last room by name serves as the final one.</summary>
+    /// <summary>The room the game scene starts in: the one marked <c>start = true</c>, else the
+    /// first room.</summary>
+    public static RoomMap StartRoom(IReadOnlyList<RoomMap> rooms) => rooms.FirstOrDefault(r => r.IsStart) ?? rooms[0];
+
+    /// <summary>The rooms of the build list's room block, in order: every room but a marked
+    /// starting room (which lives in the game scene), the final room last.</summary>
+    public static IEnumerable<RoomMap> LevelRooms(IReadOnlyList<RoomMap> rooms) => rooms.Where(r => !r.IsStart);
+
+    /// <summary>Keeps the name order, puts a room marked <c>start = true</c> first and the final
+    /// room last. Two final or two starting rooms are an error; with no final room, the last room
+    /// by name serves as the final one.</summary>
     public static IReadOnlyList<RoomMap> Order(IReadOnlyList<RoomMap> rooms)
     {
         if (rooms.Count == 0)
         {
             throw new EssentialContentException("the rooms folder holds no room that can be played; the game needs at least one");
+        }
+
+        var starts = rooms.Where(r => r.IsStart).ToList();
+        if (starts.Count > 1)
+        {
+            throw new EssentialContentException(
+                $"{starts[1].FileName}:1:1: only one room may be 'start = true'; '{starts[0].FileName}' already is");
+        }
+
+        if (starts.Count == 1)
+        {
+            if (rooms.Count == 1)
+            {
+                throw new EssentialContentException($"the rooms folder holds only the starting room '{starts[0].FileName}'; a level needs at least one room more");
+            }
+
+            rooms = [starts[0], .. rooms.Where(r => !r.IsStart)];
         }
 
         var finals = rooms.Where(r => r.IsFinal).ToList();
@@ -128,7 +154,10 @@ public static partial class RoomFolder
 
     /// <summary>Whether a map's header says <c>final = true</c>, read line by line without the
     /// parser, so a final room with a mistake further down is still known as the final room.</summary>
-    private static bool DeclaresFinal(string path)
+    private static bool DeclaresFinal(string path) => Declares(path, FinalLine());
+
+    /// <summary>Whether a map's header holds a line that <paramref name="line"/> matches.</summary>
+    private static bool Declares(string path, Regex headerLine)
     {
         string text;
         try
@@ -156,7 +185,7 @@ public static partial class RoomFolder
                 break;
             }
 
-            if (FinalLine().IsMatch(line))
+            if (headerLine.IsMatch(line))
             {
                 return true;
             }
@@ -167,4 +196,7 @@ public static partial class RoomFolder
 
     [GeneratedRegex(@"^\s*final\s*=\s*true\s*(;.*)?\r?$")]
     private static partial Regex FinalLine();
+
+    [GeneratedRegex(@"^\s*start\s*=\s*true\s*(;.*)?\r?$")]
+    private static partial Regex StartLine();
 }

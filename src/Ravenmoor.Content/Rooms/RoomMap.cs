@@ -74,6 +74,12 @@ public sealed class RoomMap
     /// <summary>The last room of a level: its portal wins instead of leading on.</summary>
     public bool IsFinal { get; internal set; }
 
+    /// <summary>The starting room: built into the game scene, never one of the level's rooms.</summary>
+    public bool IsStart { get; internal set; }
+
+    /// <summary>The level each entrance letter leads to.</summary>
+    public IReadOnlyDictionary<char, int> Entrances { get; internal set; } = new Dictionary<char, int>();
+
     public IReadOnlyDictionary<char, RoomSpawnerGroup> SpawnerGroups { get; internal set; } = new Dictionary<char, RoomSpawnerGroup>();
 
     /// <summary>Weapon name per pickup letter.</summary>

@@ -122,6 +122,15 @@ public static class RoomMapParser
             }
         }
 
+        foreach (var entrance in map.Placements(RoomCell.Entrance))
+        {
+            if (!map.Entrances.ContainsKey(entrance.Key))
+            {
+                throw new RoomMapException(map.FileName, firstRowLine + entrance.Row, entrance.Column + 1,
+                    $"entrance '{entrance.Key}' has no header line 'entrance.{entrance.Key} = <level>'");
+            }
+        }
+
         foreach (var (digit, group) in map.SpawnerGroups)
         {
             if (group.Enemies.Count == 0)
@@ -174,7 +183,7 @@ public static class RoomMapParser
             }
         }
 
-        foreach (var kind in new[] { RoomCell.Portal, RoomCell.Spawner, RoomCell.Pickup })
+        foreach (var kind in new[] { RoomCell.Portal, RoomCell.Spawner, RoomCell.Pickup, RoomCell.Entrance })
         {
             foreach (var place in map.Placements(kind))
             {
@@ -202,6 +211,8 @@ public static class RoomMapParser
         private Engine.Color? _ambient;
         private RoomLoad _next = RoomLoad.Additive;
         private bool _final;
+        private bool _start;
+        private readonly Dictionary<char, int> _entrances = [];
         private string _turret = "turret";
 
         public void Read(string rawLine, int lineNumber)
@@ -251,6 +262,23 @@ public static class RoomMapParser
                 return;
             }
 
+            if (key.StartsWith("entrance.", StringComparison.Ordinal))
+            {
+                var letter = key["entrance.".Length..];
+                if (letter.Length != 1 || letter[0] is < 'A' or > 'H')
+                {
+                    throw Error(lineNumber, FirstNonSpace(line), $"'{key}': an entrance key is 'entrance.' followed by one letter A-H");
+                }
+
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 0)
+                {
+                    throw Error(lineNumber, valueColumn, $"'{value}': expected the level the entrance leads to, a whole number 0 or above");
+                }
+
+                _entrances[letter[0]] = level;
+                return;
+            }
+
             switch (key)
             {
                 case "name":
@@ -271,12 +299,15 @@ public static class RoomMapParser
                 case "final":
                     _final = OneOf(value, lineNumber, valueColumn, "true", "false") == "true";
                     break;
+                case "start":
+                    _start = OneOf(value, lineNumber, valueColumn, "true", "false") == "true";
+                    break;
                 case "turret":
                     _turret = RequireValue(value, lineNumber, valueColumn, "a turret template name");
                     break;
                 default:
                     throw Error(lineNumber, FirstNonSpace(line),
-                        $"unknown key '{Excerpt.Of(key)}'; expected name, music, light, ambient, next, final, turret, spawner.N, spawner.N.clip|cooldown|reload|range|budget|order|place, spawner.*.<setting> or pickup.x");
+                        $"unknown key '{Excerpt.Of(key)}'; expected name, music, light, ambient, next, final, start, turret, entrance.A-H, spawner.N, spawner.N.clip|cooldown|reload|range|budget|order|place, spawner.*.<setting> or pickup.x");
             }
         }
 
@@ -293,6 +324,8 @@ public static class RoomMapParser
             map.Ambient = _ambient ?? map.Ambient;
             map.NextLoad = _next;
             map.IsFinal = _final;
+            map.IsStart = _start;
+            map.Entrances = new Dictionary<char, int>(_entrances);
             map.Turret = _turret;
             map.Pickups = new Dictionary<char, string>(_pickups);
             map.SpawnerGroups = _groups.ToDictionary(g => g.Key, g => g.Value.Build(g.Key, _defaults));

@@ -17,6 +17,7 @@ internal static class BootScene
     public static void Build(Scene scene)
     {
         AddLanguageManager(scene);
+        Templates.Host.HostReceiverBuilder.Add(scene);
         var canvas = ScreenKit.Canvas(scene, "Canvas");
         var root = canvas.Transform;
         ScreenKit.Cover(root, "Backdrop", ScreenStyle.Backdrop).RaycastTarget = false;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ravenmoor.Content.Level;
 using Ravenmoor.Content.Looks;
 using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Templates.Effects;
 using Ravenmoor.Content.Templates.Hud;
 using Ravenmoor.Content.Templates.Player;
+using Ravenmoor.Content.Templates.Progression;
 using Ravenmoor.Content.Templates.Weapons;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
@@ -26,6 +28,7 @@ internal static class GameScene
     {
         var world = scene.World;
         BootScene.AddLanguageManager(scene);
+        Templates.Host.HostReceiverBuilder.Add(scene);
         ConfigurePhysics(world);
         var settings = RenderWorld.Of(world).Settings;
         settings.AmbientColor = firstRoom.Ambient;
@@ -40,7 +43,7 @@ internal static class GameScene
         constraint.constraintZ = true;
         constraint.resizeXZ(x, z);
 
-        BuildCamera(scene, player.Transform);
+        var cameraView = BuildCamera(scene, player.Transform);
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
@@ -50,9 +53,11 @@ internal static class GameScene
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
 
+        ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
+        LevelFlowBuilder.Build(scene, hud.Canvas);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);
-        BuildMusic(scene);
+        SceneEffects.Build(scene, player.GameObject);
     }
 
     /// <summary>The floor, and which layers never touch: the soldier's shots pass through him, his
@@ -69,7 +74,7 @@ internal static class GameScene
 
     /// <summary>"Camera" follows the soldier on the ground plane at its height; the view and its
     /// shake sit on a child, so a shake never fights the follow.</summary>
-    private static void BuildCamera(Scene scene, Transform target)
+    private static GameObject BuildCamera(Scene scene, Transform target)
     {
         var pitch = GameSceneTuning.CameraPitch * Mathf.Deg2Rad;
         var rig = scene.CreateObject(CameraName);
@@ -89,6 +94,7 @@ internal static class GameScene
         shake.shakeIntensity = GameSceneTuning.ShakeIntensity;
         shake.shakeDecay = GameSceneTuning.ShakeDecay;
         view.AddComponent<AudioListener>();
+        return view;
     }
 
     private static void BuildSession(Scene scene)
@@ -111,15 +117,5 @@ internal static class GameScene
         light.Type = LightType.Directional;
         light.Color = color;
         light.Intensity = GameSceneTuning.LightIntensity;
-    }
-
-    private static void BuildMusic(Scene scene)
-    {
-        var go = scene.CreateObject("Music");
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = Clips.Get(scene.World, Clips.GameMusic);
-        source.Loop = true;
-        source.Volume = GameSceneTuning.MusicVolume;
-        source.PlayOnAwake = true;
     }
 }

@@ -25,6 +25,7 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips });
         pointer.World = game.World;
         var renderer = new WorldRenderer(game.World, services.Text);
+        var spell = new SpellCastInput();
         var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
         var screenState = new ScreenState();
         return Loop(
@@ -37,6 +38,7 @@ public static class GameFactory
             dt =>
             {
                 pointer.BeforeStep();
+                spell.BeforeStep(game.World);
                 keys.BeforeStep(game.World, dt);
             },
             renderer);
@@ -47,6 +49,8 @@ public static class GameFactory
         var world = game.World;
         var pilot = game.Autopilot;
         var score = new RunScore();
+        var progress = new RunProgress(world);
+        var levels = new RunLevels(world);
         Action<float>? step = (pilot, beforeStep) switch
         {
             (null, null) => null,
@@ -70,6 +74,7 @@ public static class GameFactory
                 resources?.WriteStats(writer);
             },
             beforeStep: step,
-            resources: new DisposeAll(resources, score));
+            resources: new DisposeAll(resources, score, progress, levels),
+            progress: () => progress.Summary() + " " + levels.Summary());
     }
 }

@@ -28,4 +28,5 @@ public interface IGameLoop
 
 /// <summary>What a run achieved, read at exit. <see cref="Exceptions"/> counts exceptions the
 /// game caught and logged itself; the host adds the ones that escaped a frame.</summary>
-public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions);
+/// <see cref="Progress"/> is appended to the summary line as it stands (empty: nothing).
+public readonly record struct GameLoopStats(double GameTime, int Kills, int Deaths, int Exceptions, string Progress = "");

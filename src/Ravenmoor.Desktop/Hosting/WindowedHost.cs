@@ -82,7 +82,7 @@ public sealed class WindowedHost
         var audio = RaylibAudioDevice.Open();
         var library = clipsTask.GetAwaiter().GetResult();
         Log.Info($"audio: {ClipLibrary.Names.Count} clips synthesised in {library.SynthesisTime.TotalMilliseconds:0} ms");
-        var clips = SynthesizedClips.ToAudioClips(library);
+        var clips = VoiceClips.With(SynthesizedClips.ToAudioClips(library));
         foreach (var clip in clips.Values)
         {
             audio.LoadClip(clip);

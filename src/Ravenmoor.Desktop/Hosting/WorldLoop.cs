@@ -16,6 +16,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<Utf8JsonWriter>? _writeState;
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
+    private readonly Func<string>? _progress;
 
     public WorldLoop(
         World world,
@@ -23,7 +24,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Func<(int Kills, int Deaths)>? score = null,
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
-        IDisposable? resources = null)
+        IDisposable? resources = null,
+        Func<string>? progress = null)
     {
         World = world;
         _draw = draw;
@@ -31,6 +33,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         _writeState = writeState;
         _beforeStep = beforeStep;
         _resources = resources;
+        _progress = progress;
     }
 
     public World World { get; }
@@ -40,7 +43,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         get
         {
             var (kills, deaths) = _score?.Invoke() ?? (0, 0);
-            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount);
+            return new GameLoopStats(World.Time.Time, kills, deaths, World.ExceptionCount, _progress?.Invoke() ?? string.Empty);
         }
     }
 

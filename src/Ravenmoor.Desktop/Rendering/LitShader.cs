@@ -21,6 +21,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _pointPositions;
     private readonly int _pointColors;
     private readonly int _pointRanges;
+    private readonly int _uvTransform;
 
     private LitShader(Shader shader, Material material)
     {
@@ -37,6 +38,7 @@ public sealed unsafe class LitShader : IDisposable
         _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
         _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
         _pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
+        _uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
     }
 
     public Shader Shader { get; }
@@ -97,6 +99,13 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The texture the next draw samples and its UV scale (xy) and offset (zw).</summary>
+    public void SetSurface(Texture2D texture, Vector4 uvTransform)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

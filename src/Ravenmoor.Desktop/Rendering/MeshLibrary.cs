@@ -24,7 +24,7 @@ public sealed unsafe class MeshLibrary : IDisposable
         _meshes[(int)DrawMesh.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Slices));
         _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)DrawMesh.Disc] = Raylib.GenMeshPoly(18, 0.5f);
+        _meshes[(int)DrawMesh.Disc] = PlanarUv(Raylib.GenMeshPoly(18, 0.5f));
     }
 
     public Mesh Get(DrawMesh mesh, int ringKey)
@@ -67,6 +67,22 @@ public sealed unsafe class MeshLibrary : IDisposable
         }
 
         Raylib.UpdateMeshBuffer(mesh, 0, vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+        return mesh;
+    }
+
+    /// <summary>Raylib leaves a polygon's texture coordinates at 0; a textured disc (the portal's
+    /// field, a blood splat) needs them laid flat over it, 0…1 across its width.</summary>
+    private static Mesh PlanarUv(Mesh mesh)
+    {
+        var vertices = mesh.VerticesAs<float>();
+        var uv = mesh.TexCoordsAs<float>();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            uv[i * 2] = vertices[i * 3] + 0.5f;
+            uv[(i * 2) + 1] = vertices[(i * 3) + 2] + 0.5f;
+        }
+
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, mesh.VertexCount * 2 * sizeof(float), 0);
         return mesh;
     }
 

@@ -8,12 +8,16 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 uvTransform;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = mat3(instanceTransform) * vertexNormal;
@@ -22,11 +26,14 @@ internal static class ShaderSources
         """;
 
     /// <summary>Per-pixel sun plus ambient, a hemispheric fill so shaded sides stay readable,
-    /// a faint highlight; unlit surfaces take their colour as it is. Emission adds on top.</summary>
+    /// a faint highlight; unlit surfaces take their colour as it is. Emission adds on top. The
+    /// material's texture (white when it has none) multiplies colour, opacity and emission.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float unlit;
@@ -41,6 +48,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 albedo = baseColor.rgb * texel.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDirection);
@@ -56,8 +65,8 @@ internal static class ShaderSources
                 float fade = clamp(1.0 - distance / max(pointRanges[i], 0.001), 0.0, 1.0);
                 points += pointColors[i] * (fade * fade) * max(dot(n, toLight / max(distance, 0.001)), 0.0);
             }
-            vec3 lit = baseColor.rgb * (ambient * hemisphere + lightColor * diffuse + points) + lightColor * highlight;
-            finalColor = vec4(mix(lit, baseColor.rgb, unlit) + emission, baseColor.a);
+            vec3 lit = albedo * (ambient * hemisphere + lightColor * diffuse + points) + lightColor * highlight;
+            finalColor = vec4(mix(lit, albedo, unlit) + emission * texel.rgb, baseColor.a * texel.a);
         }
         """;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
+using Ravenmoor.Content.Looks;
 using Ravenmoor.Desktop.Fonts;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Diagnostics;
@@ -27,6 +28,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly World _world;
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader? _lit;
+    private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher = new();
     private readonly PostProcessor _post = new();
@@ -97,6 +99,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Log.Info(Stats.Summary());
         _post.Dispose();
         _lit?.Dispose();
+        _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
     }
@@ -189,6 +192,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_lit is not null)
         {
             _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
+            var (texture, uv) = _textures.Resolve(batch.Key.Material);
+            _lit.SetSurface(texture, uv);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(mesh, _lit.Material, transforms, batch.Count);
@@ -201,6 +206,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var c = batch.Color;
         _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
             (byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), (byte)(c.W * 255f));
+        _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Resolve(batch.Key.Material).Texture;
         foreach (var transform in batch.Instances)
         {
             Raylib.DrawMesh(mesh, _unlitMaterial, transform);

@@ -12,11 +12,12 @@ public sealed class GameObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private int _layer;
+    private string _name;
 
     internal GameObject(World world, string name, Scene? scene, bool isTemplate)
     {
         World = world;
-        Name = name;
+        _name = name;
         Scene = scene;
         IsTemplate = isTemplate;
         Transform = new Transform(this);
@@ -24,7 +25,25 @@ public sealed class GameObject
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            var old = _name;
+            _name = value;
+            Scene?.Renamed(this, old);
+        }
+    }
+
+    /// <summary>When the object joined its scene, for the scene's look-up by name.</summary>
+    internal long JoinOrder { get; set; }
 
     public string Tag { get; set; } = Untagged;
 

@@ -1,8 +1,10 @@
 namespace Ravenmoor.Engine;
 
 /// <summary>
-/// The components that take one per-frame hook. Removal during a pass leaves a hole that is
-/// compacted after the pass, so a component may disable or destroy anything at any time.
+/// The components that take one per-frame hook, in the order they joined. Removal leaves a hole,
+/// so a component may disable or destroy anything at any time; holes are squeezed out (keeping
+/// the order) only once they are a good share of the list, so a crowd that loses a few members
+/// a frame is not copied over every frame.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -33,11 +35,14 @@ internal sealed class UpdateList
 
         _items[slot] = null;
         _holes++;
-        if (_iterating == 0)
+        if (_iterating == 0 && WorthCompacting)
         {
             Compact();
         }
     }
+
+    /// <summary>A pass over a hole costs a null check; a compaction costs the whole list.</summary>
+    private bool WorthCompacting => _holes > 32 && _holes * 4 > _items.Count;
 
     /// <summary>Calls <paramref name="visit"/> for every member present when the pass began and
     /// still present when its turn comes.</summary>
@@ -59,7 +64,7 @@ internal sealed class UpdateList
         finally
         {
             _iterating--;
-            if (_iterating == 0 && _holes > 0)
+            if (_iterating == 0 && WorthCompacting)
             {
                 Compact();
             }

@@ -8,7 +8,7 @@ namespace Ravenmoor.Engine;
 /// One running engine: the clock, the scenes and their objects, the routines and the
 /// subsystems. The desktop runs one; every test makes its own.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     private readonly List<object> _systems = [];
     private readonly List<IFixedStepSystem> _fixedSystems = [];
@@ -215,125 +215,6 @@ public sealed class World : IDisposable
 
     /// <summary>Destroys at once; for scene teardown and tests.</summary>
     public void DestroyImmediate(GameObject target) => Lifecycle.DestroyTree(target);
-
-    /// <summary>The first active object with this name in the open scenes, or null.</summary>
-    public GameObject? Find(string name)
-    {
-        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
-        {
-            foreach (var gameObject in scene.ObjectList)
-            {
-                if (gameObject.Name == name && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
-                {
-                    return gameObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
-        {
-            foreach (var gameObject in scene.ObjectList)
-            {
-                if (gameObject.Tag == tag && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
-                {
-                    return gameObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public GameObject[] FindGameObjectsWithTag(string tag)
-    {
-        var results = new List<GameObject>();
-        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
-        {
-            foreach (var gameObject in scene.ObjectList)
-            {
-                if (gameObject.Tag == tag && !gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
-                {
-                    results.Add(gameObject);
-                }
-            }
-        }
-
-        return [.. results];
-    }
-
-    /// <summary>The first component of type <typeparamref name="T"/> in the open scenes: enabled
-    /// ones on active objects, or any with <paramref name="includeInactive"/>.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
-        {
-            foreach (var gameObject in scene.ObjectList)
-            {
-                if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
-                {
-                    continue;
-                }
-
-                foreach (var component in gameObject.ComponentList)
-                {
-                    if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
-                    {
-                        return match;
-                    }
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public T[] FindObjectsOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        var results = new List<T>();
-        FindObjectsOfType(results, includeInactive);
-        return [.. results];
-    }
-
-    /// <summary>Fills <paramref name="results"/> with every match (it is cleared first, so a
-    /// caller can reuse one list each frame); allocates nothing itself.</summary>
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
-        {
-            FindObjectsOfType(scene, results, includeInactive);
-        }
-    }
-
-    /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
-    public static void FindObjectsOfType<T>(Scene scene, List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        foreach (var gameObject in scene.ObjectList)
-        {
-            if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
-            {
-                continue;
-            }
-
-            foreach (var component in gameObject.ComponentList)
-            {
-                if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
-                {
-                    results.Add(match);
-                }
-            }
-        }
-    }
 
     public T AddSystem<T>(T system)
         where T : class

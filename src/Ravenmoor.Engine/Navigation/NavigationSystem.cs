@@ -145,7 +145,8 @@ public sealed class NavigationSystem : IFrameSystem
             desired = PathVelocity(grid, agent, position, dt);
         }
 
-        var push = _separation.Separation(index);
+        var pushes = _separation.Pushes(index);
+        var push = pushes.Separation;
         var crowd = new Vector3(push.X, 0f, push.Y);
         if (!agent.IsStopped)
         {
@@ -153,7 +154,7 @@ public sealed class NavigationSystem : IFrameSystem
         }
 
         // Do not shove into agents already touching: slide around them instead.
-        var overlap = _separation.Overlap(index);
+        var overlap = pushes.Overlap;
         var correction = new Vector3(overlap.X, 0f, overlap.Y);
         var awayFromCrowd = overlap != Vector2.Zero ? Vector3.Normalize(correction) : Vector3.Zero;
         desired = WithoutPushInto(desired, awayFromCrowd);

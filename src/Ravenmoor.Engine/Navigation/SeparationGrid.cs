@@ -56,13 +56,24 @@ public sealed class SeparationGrid
     /// closer than the two radii (times <paramref name="comfort"/>), away from it, stronger the
     /// deeper the overlap. Zero when nobody is near.
     /// </summary>
-    public Vector2 Separation(int index, float comfort = 1.1f)
+    public Vector2 Separation(int index, float comfort = 1.1f) => Pushes(index, comfort).Separation;
+
+    /// <summary>
+    /// How far agent <paramref name="index"/> must move to stop overlapping its neighbours, taking
+    /// half of each overlap (the neighbour takes the other half). Zero when nobody touches it.
+    /// </summary>
+    public Vector2 Overlap(int index) => Pushes(index).Overlap;
+
+    /// <summary>Both of <see cref="Separation"/> and <see cref="Overlap"/> from one walk over the
+    /// neighbours, which is what a steering agent needs every frame.</summary>
+    public CrowdPush Pushes(int index, float comfort = 1.1f)
     {
         var p = _positions[index];
         var r = _radii[index];
         var cx = Cell(p.X);
         var cz = Cell(p.Y);
-        var push = Vector2.Zero;
+        var separation = Vector2.Zero;
+        var overlap = Vector2.Zero;
         for (var dz = -1; dz <= 1; dz++)
         {
             for (var dx = -1; dx <= 1; dx++)
@@ -75,9 +86,12 @@ public sealed class SeparationGrid
                     }
 
                     var offset = p - _positions[other];
-                    var reach = (r + _radii[other]) * comfort;
+                    var touch = r + _radii[other];
+                    var reach = touch * comfort;
                     var d2 = offset.LengthSquared();
-                    if (d2 >= reach * reach)
+                    var near = d2 < reach * reach;
+                    var touching = d2 < touch * touch;
+                    if (!near && !touching)
                     {
                         continue;
                     }
@@ -86,55 +100,27 @@ public sealed class SeparationGrid
 
                     // Exactly on top of each other: split them by index so they part deterministically.
                     var away = d > 1e-5f ? offset / d : new Vector2(MathF.Cos(index * 2.39996f), MathF.Sin(index * 2.39996f));
-                    push += away * ((reach - d) / reach);
+                    if (near)
+                    {
+                        separation += away * ((reach - d) / reach);
+                    }
+
+                    if (touching)
+                    {
+                        overlap += away * ((touch - d) * 0.5f);
+                    }
                 }
             }
         }
 
-        return push;
-    }
-
-    /// <summary>
-    /// How far agent <paramref name="index"/> must move to stop overlapping its neighbours, taking
-    /// half of each overlap (the neighbour takes the other half). Zero when nobody touches it.
-    /// </summary>
-    public Vector2 Overlap(int index)
-    {
-        var p = _positions[index];
-        var r = _radii[index];
-        var cx = Cell(p.X);
-        var cz = Cell(p.Y);
-        var push = Vector2.Zero;
-        for (var dz = -1; dz <= 1; dz++)
-        {
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                for (var other = _heads[Bucket(cx + dx, cz + dz)]; other >= 0; other = _next[other])
-                {
-                    if (other == index)
-                    {
-                        continue;
-                    }
-
-                    var offset = p - _positions[other];
-                    var reach = r + _radii[other];
-                    var d2 = offset.LengthSquared();
-                    if (d2 >= reach * reach)
-                    {
-                        continue;
-                    }
-
-                    var d = MathF.Sqrt(d2);
-                    var away = d > 1e-5f ? offset / d : new Vector2(MathF.Cos(index * 2.39996f), MathF.Sin(index * 2.39996f));
-                    push += away * ((reach - d) * 0.5f);
-                }
-            }
-        }
-
-        return push;
+        return new CrowdPush(separation, overlap);
     }
 
     private int Cell(float v) => (int)MathF.Floor(v / _bucketSize);
 
     private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_heads.Length - 1));
 }
+
+/// <summary>What the neighbours of one agent ask of it: the soft push away from the crowd and
+/// the hard correction out of overlaps.</summary>
+public readonly record struct CrowdPush(Vector2 Separation, Vector2 Overlap);

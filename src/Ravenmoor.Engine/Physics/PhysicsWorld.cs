@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
 
-        SyncTransforms();
+        SyncPoses();
         foreach (var body in _bodies)
         {
             body.ApplyPendingForces(fixedDeltaTime);
@@ -118,6 +118,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// move made earlier in the same frame.
     /// </summary>
     public void SyncTransforms()
+    {
+        SyncPoses();
+        Space.PlaceDrivenNow();
+    }
+
+    /// <summary>As <see cref="SyncTransforms"/>, but a driven collider (one our code keeps
+    /// moving) is only given its target: the coming step carries it there.</summary>
+    private void SyncPoses()
     {
         foreach (var rb in _bodies)
         {

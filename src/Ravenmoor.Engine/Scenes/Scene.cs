@@ -8,6 +8,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> _objects = [];
 
+    // The scene's objects by name, each list in the order of _objects, so a look-up by name
+    // reads one short list instead of every object of the scene.
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private long _nextJoin;
+
     internal Scene(World world, string name, int buildIndex)
     {
         World = world;
@@ -51,7 +56,7 @@ public sealed class Scene
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var gameObject = new GameObject(World, name, this, isTemplate: false);
-        _objects.Add(gameObject);
+        AddObject(gameObject);
         if (parent is not null)
         {
             gameObject.Transform.SetParent(parent, worldPositionStays: false);
@@ -68,13 +73,73 @@ public sealed class Scene
     internal GameObject CreateObjectForCopy(string name)
     {
         var gameObject = new GameObject(World, name, this, isTemplate: false);
-        _objects.Add(gameObject);
+        AddObject(gameObject);
         return gameObject;
     }
 
-    internal void AddObject(GameObject gameObject) => _objects.Add(gameObject);
+    internal void AddObject(GameObject gameObject)
+    {
+        gameObject.JoinOrder = _nextJoin++;
+        _objects.Add(gameObject);
+        Named(gameObject.Name).Add(gameObject);
+    }
 
-    internal void RemoveObject(GameObject gameObject) => _objects.Remove(gameObject);
+    internal void RemoveObject(GameObject gameObject)
+    {
+        _objects.Remove(gameObject);
+        if (_byName.TryGetValue(gameObject.Name, out var named))
+        {
+            named.Remove(gameObject);
+        }
+    }
+
+    /// <summary>Moves a renamed object to its new name's list, at its place in scene order.</summary>
+    internal void Renamed(GameObject gameObject, string oldName)
+    {
+        if (_byName.TryGetValue(oldName, out var old))
+        {
+            old.Remove(gameObject);
+        }
+
+        var named = Named(gameObject.Name);
+        var at = named.Count;
+        while (at > 0 && named[at - 1].JoinOrder > gameObject.JoinOrder)
+        {
+            at--;
+        }
+
+        named.Insert(at, gameObject);
+    }
+
+    /// <summary>The first live, active object of this name in scene order, or null.</summary>
+    internal GameObject? FindActive(string name)
+    {
+        if (!_byName.TryGetValue(name, out var named))
+        {
+            return null;
+        }
+
+        foreach (var gameObject in named)
+        {
+            if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy)
+            {
+                return gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private List<GameObject> Named(string name)
+    {
+        if (!_byName.TryGetValue(name, out var named))
+        {
+            named = [];
+            _byName.Add(name, named);
+        }
+
+        return named;
+    }
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

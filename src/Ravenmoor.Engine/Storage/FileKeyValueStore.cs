@@ -15,9 +15,13 @@ public sealed class FileKeyValueStore : KeyValueStore
     /// <summary>Inserted between the file name and the timestamp of a file kept aside.</summary>
     public const string CorruptMarker = ".corrupt-";
 
-    // Set when the file on disk exists but could be neither read nor moved aside: saving would
-    // replace data we never saw, so this session keeps its changes in memory only.
-    private readonly bool _savingBlocked;
+    /// <summary>The store holds a few numbers and short texts; a file far larger is not ours.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    // Set when the file on disk exists but could be neither read nor moved aside (saving would
+    // replace data we never saw), or when the folder cannot be written: this session keeps its
+    // changes in memory only.
+    private bool _savingBlocked;
     private bool _blockReported;
 
     private FileKeyValueStore(string filePath, Dictionary<string, StoredValue> values, bool savingBlocked)
@@ -55,16 +59,29 @@ public sealed class FileKeyValueStore : KeyValueStore
             Log.Debug($"Store: could not clear temporary files beside {fullPath}: {e.Message}");
         }
 
-        if (!File.Exists(fullPath))
+        var kind = FileKinds.Of(fullPath);
+        if (kind == FileKind.Missing)
         {
             Log.Info($"Store: no file at {fullPath} yet; starting with default values.");
             return new FileKeyValueStore(fullPath, values, savingBlocked: false);
         }
 
+        if (kind is not (FileKind.Regular or FileKind.Unknown))
+        {
+            // A pipe would block the read, a device may never end; neither is moved or replaced.
+            Log.Error($"Store: {fullPath} is {FileKinds.Describe(kind)}, not a regular file; starting with default values "
+                + "and leaving it untouched: changes in this session will not be saved.");
+            return new FileKeyValueStore(fullPath, values, savingBlocked: true);
+        }
+
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(fullPath);
+            content = BoundedFile.ReadAllBytes(fullPath, MaxFileBytes);
+        }
+        catch (FileRefusedException)
+        {
+            return new FileKeyValueStore(fullPath, values, savingBlocked: !TryMoveAside(fullPath, $"larger than the limit of {BoundedFile.FormatSize(MaxFileBytes)}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -79,6 +96,35 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
 
         return new FileKeyValueStore(fullPath, values, savingBlocked: !TryMoveAside(fullPath, error));
+    }
+
+    /// <summary>Why a save could not succeed (the folder cannot be made or written), or null.
+    /// Tries it for real with a small file beside the store, removed at once.</summary>
+    public string? FindWriteProblem()
+    {
+        var directory = Path.GetDirectoryName(FilePath)!;
+        var probe = FilePath + AtomicFile.TempMarker + "probe-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder {directory} cannot be written ({e.Message})";
+        }
+    }
+
+    /// <summary>Keeps every change of this session in memory only: the reason has been told
+    /// once already, so failed saves say nothing more.</summary>
+    public void KeepInMemory()
+    {
+        _savingBlocked = true;
+        _blockReported = true;
     }
 
     protected override bool Persist(IReadOnlyDictionary<string, StoredValue> values)

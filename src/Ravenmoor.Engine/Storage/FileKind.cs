@@ -22,7 +22,8 @@ public enum FileKind
 /// Tells a regular file from a FIFO, a device, a socket or a folder without opening it: opening
 /// a FIFO for reading waits for a writer, and a device such as /dev/zero never ends, so callers
 /// must know before they touch the content. .NET reports all of these as plain files, so on
-/// Linux and macOS this asks the C library's <c>stat</c>/<c>lstat</c>.
+/// Linux this asks the C library's <c>stat</c>/<c>lstat</c>; elsewhere only folders, links and
+/// files are told apart.
 /// </summary>
 public static class FileKinds
 {
@@ -48,7 +49,7 @@ public static class FileKinds
     private static FileKind Probe(string path, bool followLinks)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        if (OperatingSystem.IsLinux())
         {
             var mode = UnixStat.Mode(path, followLinks);
             if (mode is { } m)
@@ -105,7 +106,7 @@ public static class FileKinds
             int result;
             try
             {
-                result = followLinks ? stat(path, buffer) : lstat(path, buffer);
+                result = followLinks ? LinuxStat(path, buffer) : LinuxLstat(path, buffer);
             }
             catch (EntryPointNotFoundException)
             {
@@ -124,19 +125,11 @@ public static class FileKinds
                 return errno is 2 or 20 ? -1 : null;
             }
 
-            return OperatingSystem.IsMacOS()
-                ? BitConverter.ToUInt16(buffer, offset.Value)
-                : BitConverter.ToInt32(buffer, offset.Value);
+            return BitConverter.ToInt32(buffer, offset.Value);
         }
 
         private static int? ModeOffset()
         {
-            if (OperatingSystem.IsMacOS())
-            {
-                // struct stat (64-bit inodes): dev_t st_dev (4 bytes), then mode_t st_mode.
-                return 4;
-            }
-
             return RuntimeInformation.ProcessArchitecture switch
             {
                 // st_dev, st_ino, st_nlink (8 bytes each), then st_mode.
@@ -148,12 +141,14 @@ public static class FileKinds
             };
         }
 
+        // The C library by its run-time name: "libc.so" is a linker script that exists only where
+        // the development files are installed. glibc exports stat and lstat since 2.33.
 #pragma warning disable SYSLIB1054 // The engine builds without unsafe code, which the generated form needs.
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        private static extern int stat(string path, byte[] buffer);
+        [DllImport("libc.so.6", EntryPoint = "stat", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+        private static extern int LinuxStat(string path, byte[] buffer);
 
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        private static extern int lstat(string path, byte[] buffer);
+        [DllImport("libc.so.6", EntryPoint = "lstat", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+        private static extern int LinuxLstat(string path, byte[] buffer);
 #pragma warning restore SYSLIB1054
     }
 }

@@ -31,6 +31,12 @@ public static class Prefs
         var folder = DataDirectoryResolver.ForCurrentProcess().Resolve(commandLineDataDir);
         var store = FileKeyValueStore.OpenInDirectory(folder.Path);
         Log.Info($"Store: {store.FilePath} (folder from {folder.Source}).");
+        if (store.FindWriteProblem() is { } problem)
+        {
+            Log.Warning($"progress will not be saved: {problem}; the game goes on with its values in memory");
+            store.KeepInMemory();
+        }
+
         Use(store);
         return store;
     }

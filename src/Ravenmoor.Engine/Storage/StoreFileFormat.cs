@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Engine.Storage;
 
@@ -55,6 +56,19 @@ public static class StoreFileFormat
         out string error)
     {
         values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+
+        // A text editor may save the file with a byte-order mark; it is still the same text.
+        if (utf8Json.Span.StartsWith(Utf8Bom))
+        {
+            utf8Json = utf8Json[Utf8Bom.Length..];
+        }
+
+        if (utf8Json.Length == 0)
+        {
+            error = "the file is empty";
+            return false;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(utf8Json, ReaderOptions);
@@ -68,16 +82,18 @@ public static class StoreFileFormat
         }
         catch (JsonException e)
         {
-            error = $"not valid JSON ({e.Message})";
+            error = $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1} (the file begins: \"{Excerpt.OfBytes(utf8Json.Span)}\")";
             return false;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Invalid UTF-8 inside a string or a name only shows when that text is decoded.
-            error = $"not valid UTF-8 ({e.Message})";
+            error = "a key or a text in it is not valid UTF-8";
             return false;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static bool TryReadRoot(JsonElement root, Dictionary<string, StoredValue> values, out string error)
     {
@@ -87,19 +103,27 @@ public static class StoreFileFormat
             return false;
         }
 
-        if (!root.TryGetProperty("format", out var format)
-            || format.ValueKind != JsonValueKind.String
-            || format.GetString() != FormatName)
+        if (!root.TryGetProperty("format", out var format))
         {
-            error = $"\"format\" is not \"{FormatName}\"";
+            error = $"it has no \"format\": \"{FormatName}\" member, so it is not this game's store";
             return false;
         }
 
-        if (!root.TryGetProperty("version", out var version)
-            || !version.TryGetInt32(out var versionNumber)
-            || versionNumber != Version)
+        if (format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
         {
-            error = $"\"version\" is not {Version}";
+            error = $"\"format\" is {Shown(format)}, not \"{FormatName}\"";
+            return false;
+        }
+
+        if (!root.TryGetProperty("version", out var version))
+        {
+            error = $"it has no \"version\" member; expected {Version}";
+            return false;
+        }
+
+        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var versionNumber) || versionNumber != Version)
+        {
+            error = $"\"version\" is {Shown(version)}; this game reads version {Version} (a newer game may have written it)";
             return false;
         }
 
@@ -131,13 +155,13 @@ public static class StoreFileFormat
         {
             if (!TryReadValue(member.Value, kind, out var value))
             {
-                error = $"\"{member.Name}\" in \"{name}\" is not a valid {kind.ToString().ToLowerInvariant()}";
+                error = $"\"{Excerpt.Of(member.Name)}\" in \"{name}\" is {Shown(member.Value)}, not a valid {kind.ToString().ToLowerInvariant()}";
                 return false;
             }
 
             if (!values.TryAdd(member.Name, value))
             {
-                error = $"key \"{member.Name}\" appears more than once";
+                error = $"key \"{Excerpt.Of(member.Name)}\" appears more than once";
                 return false;
             }
         }
@@ -168,6 +192,15 @@ public static class StoreFileFormat
                 return false;
         }
     }
+
+    /// <summary>A JSON value as a short excerpt for an error line.</summary>
+    private static string Shown(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{Excerpt.Of(element.GetString()!)}\"",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => Excerpt.Of(element.GetRawText()),
+    };
 
     private static void WriteSection(
         Utf8JsonWriter writer,

@@ -57,9 +57,10 @@ public partial class BaseGameManager : Component
         onEnemySpawn?.Invoke();
     }
 
-    /// <summary>Back to the process-start state: no subscribers, counters at zero. The game never
-    /// calls this (it resets the counters with <see cref="setNomEnemies"/>); tests do.</summary>
-    public static void ResetForTests()
+    /// <summary>Back to the process-start state: no subscribers, counters at zero. Only
+    /// <see cref="Ravenmoor.GameProcess"/> calls this, for a new world or a test; a game scene
+    /// resets just the counters, with <see cref="setNomEnemies"/>.</summary>
+    public static void Reset()
     {
         clearHandlers();
         K_ENEMIES = 0;

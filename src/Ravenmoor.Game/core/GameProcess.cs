@@ -30,14 +30,16 @@ public static class GameProcess
 
     public static IReadOnlyList<Value> Values { get; } =
     [
-        new("BaseGameManager handlers and counters", Scope.Game, BaseGameManager.ResetForTests),
-        new("LanguageManager statics", Scope.Game, LanguageManager.ResetForTests),
+        new("BaseGameManager handlers and counters", Scope.Game, BaseGameManager.Reset),
+        new("LanguageManager statics", Scope.Game, LanguageManager.Reset),
         new("SlowDownTime.SLOW_DOWN_TIME_SCALAR", Scope.Game, SlowDownTime.Reset),
         new("Rocket.ENEMY_BULLET_SCALAR", Scope.Game, Rocket.Reset),
         new("SpellManager spells", Scope.Game, SpellManager.Reset),
         new("layer names", Scope.Game, LayerMask.Reset),
+        new("Music.K_MUSIC, the shared music player", Scope.Game, Music.Reset),
         new("Teleporter.m_enemiesCleared and BackgroundScene.K_SCENE", Scope.Game, LevelStatics.Reset),
         new("host message receiver", Scope.Game, ClientIdeMessage.ResetForTests),
+        new("AdShowIcon icons and their shared listener", Scope.Game, AdShowIcon.ResetForTests),
         new("host bridge", Scope.Host, ClientIdeSystem.ResetForTests),
         new("persistent store", Scope.Host, Prefs.Reset),
         new("system language override", Scope.Host, SystemLanguage.Reset),

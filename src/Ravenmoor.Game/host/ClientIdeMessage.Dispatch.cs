@@ -19,6 +19,11 @@ public partial class ClientIdeMessage
         ["callFail"] = (receiver, argument) => receiver.callFail(argument),
         ["callChannel"] = (receiver, argument) => receiver.callChannel(argument),
         ["callAbPath"] = (receiver, argument) => receiver.ReceivePaths(argument),
+        ["callNaviteData"] = (receiver, argument) => receiver.callNaviteData(argument),
+        ["hideNavite"] = (receiver, _) => receiver.hideNavite(),
+        ["callIconNaviteData"] = (receiver, argument) => receiver.callIconNaviteData(argument),
+        ["hideIconNavite"] = (receiver, _) => receiver.hideIconNavite(),
+        ["IconSetActive"] = (receiver, argument) => receiver.IconSetActive(argument),
     };
 
     private static readonly ConcurrentQueue<(string Name, string Argument)> Mailbox = new();

@@ -12,14 +12,9 @@ public class UIAmmo : Component
 
     private const string InfiniteSuffix = "<color=green> ∞</color>";
 
-    // What the label last showed.
-    private Weapon? m_shownWeapon;
-    private int m_shownKind = -1;
-    private int m_shownBullets;
-    private int m_shownMaxBullets;
-    private int m_shownClips;
-    private bool m_shownInfinite;
-    private Language m_shownLanguage;
+    // Bullets and clips only count while they are shown (KindBullets); the clips only without
+    // infinite ammunition.
+    private Shown<(int Kind, Weapon? Weapon, int Bullets, int MaxBullets, int Clips, bool Infinite, Language Language)> m_shown;
 
     private const int KindNone = 0;
     private const int KindEmpty = 1;
@@ -39,7 +34,11 @@ public class UIAmmo : Component
         var weapon = isometric.getCurrentWeapon();
         if (weapon is null)
         {
-            show(KindNone, null, string.Empty);
+            if (m_shown.Changed((KindNone, null, 0, 0, 0, false, default)))
+            {
+                ammoText.Value = string.Empty;
+            }
+
             return;
         }
 
@@ -49,36 +48,29 @@ public class UIAmmo : Component
         }
 
         var kind = weapon.isEmpty() ? KindEmpty : weapon.getReloading() ? KindReloading : KindBullets;
-        var language = LanguageManager.mLanguage;
-        if (kind == m_shownKind && weapon == m_shownWeapon && language == m_shownLanguage
-            && (kind != KindBullets || (weapon.currentNomBullets == m_shownBullets && weapon.maxNomBullets == m_shownMaxBullets
-                && weapon.infiniteAmmo == m_shownInfinite && (weapon.infiniteAmmo || weapon.currentNomClips == m_shownClips))))
+        var counts = kind == KindBullets;
+        var shown = (
+            kind,
+            weapon,
+            counts ? weapon.currentNomBullets : 0,
+            counts ? weapon.maxNomBullets : 0,
+            counts && !weapon.infiniteAmmo ? weapon.currentNomClips : 0,
+            counts && weapon.infiniteAmmo,
+            LanguageManager.mLanguage);
+        if (!m_shown.Changed(shown))
         {
             return;
         }
 
-        m_shownBullets = weapon.currentNomBullets;
-        m_shownMaxBullets = weapon.maxNomBullets;
-        m_shownClips = weapon.currentNomClips;
-        m_shownInfinite = weapon.infiniteAmmo;
-        m_shownLanguage = language;
-        var text = kind switch
+        ammoText.Value = kind switch
         {
             KindEmpty => AdShow.AdFanYi("空", "Empty"),
             KindReloading => AdShow.AdFanYi("装弹...", "Reloading"),
             _ => weapon.getBulletsAsString() + clipSuffix(weapon),
         };
-        show(kind, weapon, text);
     }
 
     internal static string clipSuffix(Weapon weapon) => weapon.infiniteAmmo
         ? InfiniteSuffix
         : "<size=12><color=green> x" + weapon.currentNomClips.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color></size>";
-
-    private void show(int kind, Weapon? weapon, string text)
-    {
-        m_shownKind = kind;
-        m_shownWeapon = weapon;
-        ammoText!.Value = text;
-    }
 }

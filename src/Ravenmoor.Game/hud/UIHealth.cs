@@ -14,11 +14,7 @@ public class UIHealth : Component
     public string objectToFind = "Player";
     internal GameObject? m_playerGO;
 
-    // What the label last showed: the truncated current value, the maximum and the language.
-    private int m_shownHealth = int.MinValue;
-    private float m_shownMax = float.NaN;
-    private Language m_shownLanguage;
-    private Text? m_shownLabel;
+    private Shown<(int Health, float Max, Language Language, Text Label)> m_shown;
     private bool m_removing;
 
     protected override void Update()
@@ -33,7 +29,7 @@ public class UIHealth : Component
             if (healthText is not null)
             {
                 healthText.Value = "Dead";
-                m_shownLabel = null;
+                m_shown.Clear();
                 if (!m_removing)
                 {
                     // Scheduled once: the readout goes one second after the soldier did.
@@ -48,14 +44,8 @@ public class UIHealth : Component
         var damagable = m_playerGO.GetComponent<Damagable>();
         if (damagable is not null && healthText is not null)
         {
-            var current = (int)damagable.m_nomHits;
-            var language = LanguageManager.mLanguage;
-            if (current != m_shownHealth || !damagable.nomHits.Equals(m_shownMax) || language != m_shownLanguage || m_shownLabel != healthText)
+            if (m_shown.Changed(((int)damagable.m_nomHits, damagable.nomHits, LanguageManager.mLanguage, healthText)))
             {
-                m_shownHealth = current;
-                m_shownMax = damagable.nomHits;
-                m_shownLanguage = language;
-                m_shownLabel = healthText;
                 healthText.Value = AdShow.AdFanYi(healthPrefixCh, healthPrefix) + damagable.getHealthSTR();
             }
         }

@@ -18,9 +18,7 @@ public class UIMana : Component
     internal float m_oddTime;
     internal int m_odd;
 
-    private int m_shownMana = int.MinValue;
-    private Language m_shownLanguage;
-    private Text? m_shownLabel;
+    private Shown<(int Mana, Language Language, Text Label)> m_shown;
 
     protected override void Update()
     {
@@ -34,7 +32,7 @@ public class UIMana : Component
             if (manaText is not null)
             {
                 manaText.Value = string.Empty;
-                m_shownLabel = null;
+                m_shown.Clear();
             }
 
             return;
@@ -45,12 +43,8 @@ public class UIMana : Component
         {
             var iMana = (int)(damagable.getManaAsScalar() * 100f);
             blinkSpell(iMana);
-            var language = LanguageManager.mLanguage;
-            if (iMana != m_shownMana || language != m_shownLanguage || m_shownLabel != manaText)
+            if (m_shown.Changed((iMana, LanguageManager.mLanguage, manaText)))
             {
-                m_shownMana = iMana;
-                m_shownLanguage = language;
-                m_shownLabel = manaText;
                 manaText.Value = AdShow.AdFanYi(manaPrefixCh, manaPrefix) + iMana.ToString(CultureInfo.InvariantCulture) + " %";
             }
         }

@@ -158,6 +158,7 @@ public class ChunkManager : Component
         var odd = (levelIndex & 1) == 1;
         areaTwo?.SetActive(odd);
         areaOne?.SetActive(!odd);
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"room change {m_chunkIndex}: loading scene {levelIndex}"));
         World.Scenes.LoadScene(levelIndex, loadAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
         AdShow.AdInGame();
         yield return new WaitForSeconds(0.5f);

@@ -19,7 +19,12 @@ public class WeaponActivator : Component
             return;
         }
 
-        World.FindObjectOfType<IsometricPlayer>()?.activeSecondaryGun(gunIndex);
+        // The soldier who walked in is the scene's one enabled player component; only when it is
+        // not on the walker itself is the scene searched for it.
+        var player = other.GetComponent<IsometricPlayer>() is { Enabled: true } walker && other.ActiveInHierarchy
+            ? walker
+            : World.FindObjectOfType<IsometricPlayer>();
+        player?.activeSecondaryGun(gunIndex);
         m_delayedDestroy = true;
     }
 

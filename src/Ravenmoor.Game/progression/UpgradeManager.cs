@@ -38,9 +38,6 @@ public class UpgradeManager : Component
 
     private BaseGameManager.OnUpgrade? m_onUpgrade;
 
-    /// <summary>How many perks this manager has granted (for the run summary).</summary>
-    public int granted { get; private set; }
-
     protected override void Awake()
     {
         m_picker = new ListPicker(upgrades.Length, false);
@@ -70,7 +67,6 @@ public class UpgradeManager : Component
         var template = upgrades[index];
         var text = AdShow.AdFanYi("等级提升: ", "Leveled Up: ") + getUpgradeName(template.GameObject.Name);
         FloatingTextManager.pushFloatingText(World, text, Color.Red);
-        granted++;
         Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity, Transform);
     }
 

@@ -45,7 +45,7 @@ public class LanguageManager : Component
     public static void loadedEve(Scene scene, LoadSceneMode mode) => ChangLanguge();
 
     /// <summary>Back to process start: no manager, English, no scene-load subscription.</summary>
-    public static void ResetForTests()
+    public static void Reset()
     {
         if (m_world is not null)
         {

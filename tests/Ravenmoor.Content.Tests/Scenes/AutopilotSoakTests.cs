@@ -63,7 +63,6 @@ internal sealed record SoakRun(int Exceptions, int FramesOutsideTheRoom, int Kil
         var pilot = new Autopilot.Autopilot();
         PilotSticks.Bind(world, pilot);
         world.Scenes.LoadSceneNow(0);
-        var (minX, minZ, maxX, maxZ) = game.Rooms[0].Bounds;
         var heapAtMinuteOne = long.MaxValue;
         var heapAtMinuteNine = long.MaxValue;
         var kills = 0;
@@ -79,11 +78,13 @@ internal sealed record SoakRun(int Exceptions, int FramesOutsideTheRoom, int Kil
             kills += killed >= lastKilled ? killed - lastKilled : killed;
             lastKilled = killed;
 
+            // The soldier stays inside the bounds the current room gave him (the wait far out of
+            // sight while the next room loads aside).
             var player = world.Find("Player");
-            if (player is not null)
+            if (player?.GetComponent<Constraint>() is { } bounds && player.Transform.Position.X < 10000f)
             {
                 var p = player.Transform.Position;
-                if (!(p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ))
+                if (!(p.X >= bounds.xAxis.X - 0.01f && p.X <= bounds.xAxis.Y + 0.01f && p.Z >= bounds.zAxis.X - 0.01f && p.Z <= bounds.zAxis.Y + 0.01f))
                 {
                     outside++;
                 }

@@ -4,7 +4,8 @@ using Ravenmoor.Engine;
 namespace Ravenmoor.Content.Tests.Scenes;
 
 /// <summary>A quiet frame of the game scene (no walker, nothing changing on the HUD) builds
-/// nothing on the heap: no label strings, no look-up lists, no delegates.</summary>
+/// nothing on the heap: no label strings, no look-up lists, no delegates, not even with every
+/// perk granted, gems lying about, a magnet pulling one of them and a crate falling.</summary>
 [Collection(ContentStatics.Name)]
 public sealed class SteadyFrameAllocationTests
 {
@@ -23,11 +24,11 @@ public sealed class SteadyFrameAllocationTests
 
         var soldier = world.FindObjectOfType<IsometricPlayer>()!.GetComponent<Damagable>()!;
         soldier.currnetMana = soldier.maxMana;
-        for (var i = 0; i < 600; i++)
-        {
-            pilot.Think(world);
-            world.Step(GameWorld.Frame);
-        }
+        Run(world, pilot, 600);
+
+        AddProgression(world, soldier);
+        soldier.currnetMana = soldier.maxMana;
+        Run(world, pilot, 120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
@@ -37,5 +38,50 @@ public sealed class SteadyFrameAllocationTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(world.FindObjectsOfType<Package>());
+        Assert.Equal(3, world.FindObjectsOfType<BasePowerup>().Length);
+    }
+
+    private static void Run(World world, Autopilot.Autopilot pilot, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            pilot.Think(world);
+            world.Step(GameWorld.Frame);
+        }
+    }
+
+    /// <summary>Clears what the first crate left, grants every perk, lays gems out of the
+    /// soldier's reach (one beside a magnet of its own) and drops a crate from high up, so it is
+    /// still falling while the frames are measured.</summary>
+    private static void AddProgression(World world, Damagable soldier)
+    {
+        foreach (var leftover in world.FindObjectsOfType<Package>())
+        {
+            world.Destroy(leftover.GameObject);
+        }
+
+        foreach (var leftover in world.FindObjectsOfType<BasePowerup>())
+        {
+            world.Destroy(leftover.GameObject);
+        }
+
+        var upgrades = world.FindObjectOfType<UpgradeManager>()!;
+        for (var i = 0; i < upgrades.upgrades.Length; i++)
+        {
+            upgrades.upgrade(i);
+        }
+
+        var gems = Ravenmoor.Content.Templates.Progression.GemTemplates.Of(world);
+        var far = soldier.Transform.Position + new System.Numerics.Vector3(0f, 0f, 30f);
+        foreach (var (template, at) in new[] { (gems.Health, far), (gems.Mana, far + new System.Numerics.Vector3(3f, 0f, 0f)), (gems.Mana, far + new System.Numerics.Vector3(-3f, 0f, 0f)) })
+        {
+            world.Instantiate(template, at, System.Numerics.Quaternion.Identity).GetComponent<BasePowerup>()!.ttl = 1000f;
+        }
+
+        world.CreateObject("Magnet").AddComponent<Magnet>().Transform.Position = far + new System.Numerics.Vector3(2f, 0f, 0f);
+        var crates = world.FindObjectOfType<PackageManager>()!;
+        crates.startOffset = new System.Numerics.Vector3(8f, 150f, 0f);
+        crates.createPackage();
     }
 }

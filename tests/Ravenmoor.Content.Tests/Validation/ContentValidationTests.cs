@@ -35,13 +35,14 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
-    public void The_build_list_is_boot_menu_game_then_the_rooms_by_name_with_the_final_room_last()
+    public void The_build_list_is_boot_menu_game_then_the_rooms_by_name_with_the_final_room_last_and_the_starting_room_in_the_game_scene()
     {
         using var game = new GameWorld();
         var names = game.World.Scenes.BuildList.Select(d => d.Name).ToList();
 
         Assert.Equal([SceneNames.Boot, SceneNames.Menu, SceneNames.Game], names.Take(3));
-        Assert.Equal(game.Rooms.Select(GameContent.SceneName), names.Skip(SceneNames.FirstRoomIndex));
+        Assert.True(game.Rooms[0].IsStart);
+        Assert.Equal(game.Rooms.Skip(1).Select(GameContent.SceneName), names.Skip(SceneNames.FirstRoomIndex));
         Assert.True(game.Rooms[^1].IsFinal);
         Assert.All(game.Rooms.SkipLast(1), r => Assert.False(r.IsFinal));
     }

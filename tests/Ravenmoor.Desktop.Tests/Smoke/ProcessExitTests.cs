@@ -24,7 +24,7 @@ public class ProcessExitTests
 
         Assert.Equal(0, result.ExitCode);
         // The autopilot may already have shot a zombie or two; everything else is fixed.
-        Assert.Matches(@"^frames=120 gameTime=2 kills=\d+ deaths=0 exceptions=0\n$", result.Output);
+        Assert.Matches(@"^frames=120 gameTime=2 kills=\d+ deaths=0 exceptions=0 level=1 perks=0 crates=0 gems=0 rooms=0 levelsWon=0 maxLevel=0\n$", result.Output);
 
         // raylib prints its own lines (and ALSA its errors) as soon as anything of it runs.
         Assert.Equal(string.Empty, result.Error);
@@ -78,5 +78,6 @@ public class ProcessExitTests
 
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith("usage: Ravenmoor", result.Output, StringComparison.Ordinal);
+        Assert.Contains("4 a room the game cannot do without", result.Output, StringComparison.Ordinal);
     }
 }

@@ -9,6 +9,54 @@ public class DestructionTests
         protected internal override void Update() => Updates++;
     }
 
+    private sealed class OrderProbe : Component
+    {
+        public List<int>? Log { get; set; }
+
+        public int Id { get; set; }
+
+        protected internal override void Update() => Log!.Add(Id);
+    }
+
+    [Fact]
+    public void Objects_destroyed_a_few_at_a_time_and_new_ones_keep_the_update_order_of_those_left()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var log = new List<int>();
+        var crowd = new Dictionary<int, GameObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var go = world.CreateObject("walker " + i);
+            go.AddComponent<OrderProbe>().Log = log;
+            go.GetComponent<OrderProbe>()!.Id = i;
+            crowd[i] = go;
+        }
+
+        // Three a frame, as a fight destroys shots, then a newcomer each frame.
+        var expected = Enumerable.Range(0, 200).ToList();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var victim = expected[(frame * 7 + k * 13) % expected.Count];
+                world.Destroy(crowd[victim]);
+                expected.Remove(victim);
+            }
+
+            world.Step(0.016f);
+            var newcomer = world.CreateObject("newcomer " + frame);
+            newcomer.AddComponent<OrderProbe>().Log = log;
+            newcomer.GetComponent<OrderProbe>()!.Id = 1000 + frame;
+            crowd[1000 + frame] = newcomer;
+            expected.Add(1000 + frame);
+        }
+
+        log.Clear();
+        world.Step(0.016f);
+
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_takes_the_children_along()
     {

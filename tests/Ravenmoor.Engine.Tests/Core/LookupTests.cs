@@ -42,6 +42,38 @@ public class LookupTests
     }
 
     [Fact]
+    public void Finding_by_name_follows_renames_destruction_and_scene_order()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var scene = world.Scenes.CreateScene("room");
+        var first = scene.CreateObject("Crate");
+        var second = scene.CreateObject("Barrel");
+        var third = scene.CreateObject("Crate");
+        Assert.Same(first, world.Find("Crate"));
+
+        // A renamed object takes its place in scene order under its new name, not the last place.
+        first.Name = "Old crate";
+        second.Name = "Crate";
+        Assert.Same(second, world.Find("Crate"));
+        Assert.Null(world.Find("Barrel"));
+        Assert.Same(first, world.Find("Old crate"));
+
+        world.DestroyImmediate(second);
+        Assert.Same(third, world.Find("Crate"));
+
+        third.SetActive(false);
+        Assert.Null(world.Find("Crate"));
+        var child = scene.CreateObject("Crate", first.Transform);
+        Assert.Same(child, world.Find("Crate"));
+
+        // Moved to the objects that survive scene loads, an object and its children are found there.
+        world.Scenes.DontDestroyOnLoad(first);
+        world.DestroyImmediate(third);
+        Assert.Same(child, world.Find("Crate"));
+        Assert.Same(first, world.Find("Old crate"));
+    }
+
+    [Fact]
     public void The_list_form_fills_a_reused_list_afresh()
     {
         using var world = new World { RethrowExceptions = true };

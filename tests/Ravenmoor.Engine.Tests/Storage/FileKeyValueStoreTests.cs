@@ -162,4 +162,75 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains("\"AudioVolume\": 0.1", text, StringComparison.Ordinal);
         Assert.DoesNotContain("0.100000", text, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    public async Task A_pipe_a_device_or_a_folder_named_store_json_is_refused_before_any_read_and_left_alone(string kind)
+    {
+        var path = _dir.File(FileKeyValueStore.DefaultFileName);
+        switch (kind)
+        {
+            case "fifo":
+                SpecialFiles.MakeFifo(path);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, SpecialFiles.ZeroDevice);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var before = FileKinds.OfEntry(path);
+        // A blocked open shows as a time-out here instead of a hung test run.
+        var store = await Task.Run(() => FileKeyValueStore.Open(path)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains(_log.Sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("not a regular file", StringComparison.Ordinal));
+        store.SetInt("GoldCoins", 5);
+        Assert.False(store.Save());
+        Assert.Equal(before, FileKinds.OfEntry(path));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + FileKeyValueStore.CorruptMarker + "*"));
+    }
+
+    [Fact]
+    public void A_file_past_the_size_limit_is_kept_aside_and_not_echoed_into_the_log()
+    {
+        var path = _dir.File(FileKeyValueStore.DefaultFileName);
+        File.WriteAllText(path, new string('x', (int)FileKeyValueStore.MaxFileBytes + 1));
+
+        var store = FileKeyValueStore.Open(path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_dir.Path, "store.json.corrupt-*"));
+        var line = Assert.Single(_log.Sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("larger than the limit of 4 MiB", line.Message, StringComparison.Ordinal);
+        Assert.True(line.Message.Length < 400, line.Message);
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_is_reported_once_at_start_and_the_values_live_on_in_memory()
+    {
+        // A plain file where the folder should be: no user, root included, can write below it.
+        var blocker = _dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        var folder = Path.Combine(blocker, "data");
+        try
+        {
+            var store = Prefs.UseFileStore(folder);
+            Prefs.SetInt("GoldCoins", 1000);
+
+            Assert.False(Prefs.Save());
+            Assert.False(store.SaveIfDirty());
+            Assert.Equal(1000, Prefs.GetInt("GoldCoins"));
+            var warning = Assert.Single(_log.Sink.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.StartsWith("progress will not be saved: ", warning.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Prefs.Reset();
+        }
+    }
 }

@@ -106,4 +106,36 @@ public class StoreFileFormatTests
         Assert.True(StoreFileFormat.TryRead(json, out var values, out var error), error);
         Assert.Equal(StoredValue.FromInt(4), Assert.Single(values).Value);
     }
+
+    [Fact]
+    public void A_byte_order_mark_from_a_text_editor_is_read_as_the_text_it_is()
+    {
+        byte[] json = [0xEF, 0xBB, 0xBF, .. "{\"format\":\"ravenmoor-store\",\"version\":1,\"ints\":{\"GoldCoins\":7}}"u8];
+
+        Assert.True(StoreFileFormat.TryRead(json, out var values, out var error), error);
+        Assert.Equal(StoredValue.FromInt(7), values["GoldCoins"]);
+    }
+
+    [Theory]
+    [InlineData("{\"format\":\"ravenmoor-store\",\"version\":\"1\"}", "\"version\" is the text \"1\"; this game reads version 1")]
+    [InlineData("{\"format\":\"ravenmoor-store\",\"version\":2}", "\"version\" is 2; this game reads version 1")]
+    [InlineData("{\"format\":\"ravenmoor-store\"}", "no \"version\" member")]
+    [InlineData("{\"version\":1}", "no \"format\": \"ravenmoor-store\" member")]
+    [InlineData("{\"format\":\"ravenmoor-store\",\"version\":1,\"ints\":{\"GoldCoins\":\"many\"}}", "\"GoldCoins\" in \"ints\" is the text \"many\", not a valid int")]
+    [InlineData("", "the file is empty")]
+    [InlineData("\u0001\u0002binary\u0007", "not valid JSON at line 1, byte 1 (the file begins: \"\\u0001\\u0002binary\\u0007\")")]
+    public void Each_fault_gets_its_own_reason_quoting_the_input_short_and_escaped(string json, string reason)
+    {
+        Assert.False(StoreFileFormat.TryRead(Encoding.UTF8.GetBytes(json), out _, out var error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_bad_file_is_quoted_by_a_short_excerpt_only()
+    {
+        var json = Encoding.UTF8.GetBytes("{\"format\": " + new string('x', 1_000_000));
+
+        Assert.False(StoreFileFormat.TryRead(json, out _, out var error));
+        Assert.True(error.Length < 200, error);
+    }
 }

@@ -95,13 +95,11 @@ public sealed class PackageTests : IDisposable
         _world.Step();
         manager.createPackage();
         Assert.Equal(3, Dropped().Count);
-        Assert.Equal(3, manager.dropped);
     }
 
     [Fact]
     public void A_crate_shot_open_leaves_its_weapon_where_it_stood_and_throws_both_gems_up_and_out()
     {
-        var tally = _world.Add<ProgressionTally>("tally");
         var crate = _world.Create("crate");
         crate.Transform.Position = new Vector3(1f, 0.5f, 1f);
         var package = crate.AddComponent<Package>();
@@ -121,7 +119,6 @@ public sealed class PackageTests : IDisposable
         }
 
         Assert.Equal(2, _world.World.FindObjectsOfType<HealthPowerup>().Length);
-        Assert.Equal(1, tally.cratesOpened);
     }
 
     private GameObject Gem(string name)

@@ -16,6 +16,7 @@ public sealed class TimeStopTests : IDisposable
     public TimeStopTests()
     {
         _grey = _world.Add<GrayscaleEffect>("View");
+        _world.Add<Music>("Music");
         _player = _world.Create("Player");
         _mana = _player.AddComponent<Damagable>();
         _mana.maxMana = 100f;
@@ -24,7 +25,13 @@ public sealed class TimeStopTests : IDisposable
         _world.Step();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        Music.Reset();
+    }
+
+    private static float Pitch => Music.K_MUSIC!.Pitch;
 
     private static bool Stopped => SlowDownTime.SLOW_DOWN_TIME_SCALAR == 0f;
 
@@ -47,6 +54,7 @@ public sealed class TimeStopTests : IDisposable
         Assert.Equal(50f, _mana.currnetMana);
         Assert.True(Stopped);
         Assert.True(_grey.Enabled);
+        Assert.Equal(0.25f, Pitch);
 
         Seconds(1f);
         _spell.slowTime = 10f;
@@ -58,6 +66,7 @@ public sealed class TimeStopTests : IDisposable
         Seconds(0.2f);
         Assert.False(Stopped);
         Assert.False(_grey.Enabled);
+        Assert.Equal(1f, Pitch);
     }
 
     [Fact]
@@ -106,6 +115,7 @@ public sealed class TimeStopTests : IDisposable
         _world.Step();
         Assert.False(Stopped);
         Assert.False(_grey.Enabled);
+        Assert.Equal(1f, Pitch);
     }
 
     [Fact]

@@ -72,6 +72,6 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(expected, text);
         Assert.Same(_fixture.Player, anchor);
         Assert.Equal(Color.Red, color);
-        Assert.Equal(1, _fixture.Manager.granted);
+        Assert.Single(_fixture.Manager.GetComponentsInChildren<BaseUpgrade>());
     }
 }

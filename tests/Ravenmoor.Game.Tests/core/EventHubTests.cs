@@ -164,7 +164,7 @@ public sealed class EventHubTests : GameStaticsTest
         BaseGameManager.addEnemyToKill();
         BaseGameManager.removeEnemy();
 
-        BaseGameManager.ResetForTests();
+        BaseGameManager.Reset();
         BaseGameManager.gamewin();
 
         Assert.Empty(_calls);

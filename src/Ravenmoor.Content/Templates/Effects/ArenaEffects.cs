@@ -35,7 +35,7 @@ public sealed class ArenaEffects
 
     public static ArenaEffects Of(World world) => world.GetOrAddSystem(static w => new ArenaEffects(w));
 
-    private static GameObject Burst(
+    internal static GameObject Burst(
         World world,
         string name,
         int count,

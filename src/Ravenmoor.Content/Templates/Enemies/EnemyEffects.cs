@@ -22,6 +22,7 @@ internal sealed class EnemyEffects
         pool.StickToGround = true;
         pool.Opacity = 0.85f;
         BloodPool.AddComponent<FadeAndRemove>().seconds = 25f;
+        BloodPool.AddComponent<RandomBloodDecal>();
     }
 
     public GameObject HitSpray { get; }

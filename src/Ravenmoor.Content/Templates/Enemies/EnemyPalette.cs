@@ -77,5 +77,5 @@ internal sealed class EnemyPalette
         EmissionStrength = 2f,
     };
 
-    public Material Blood { get; } = new("blood", new Color(0.45f, 0.02f, 0.02f, 0.9f)) { Transparent = true };
+    public Material Blood { get; } = new("blood", new Color(0.45f, 0.02f, 0.02f, 0.9f)) { Transparent = true, TextureName = Looks.TextureNames.BloodSplat };
 }

@@ -15,7 +15,7 @@ internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    private static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
+    internal static readonly Color Panel = new(0f, 0f, 0f, 0.45f);
     private static readonly Color HealthFill = new(0.86f, 0.24f, 0.27f);
     private static readonly Color ManaFill = new(0.27f, 0.51f, 0.94f);
     private static readonly Color BarBack = new(0.1f, 0.1f, 0.12f, 0.8f);
@@ -127,7 +127,7 @@ internal static class HudBuilder
         return label;
     }
 
-    private static Scrollbar FillBar(World world, Transform parent, string name, Vector2 size, Vector2 at, Color fill)
+    internal static Scrollbar FillBar(World world, Transform parent, string name, Vector2 size, Vector2 at, Color fill)
     {
         var bar = Box(world, parent, name, new Vector2(0.5f, 1f), size, at, BarBack);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
@@ -147,7 +147,7 @@ internal static class HudBuilder
         return go.AddComponent<RectTransform>();
     }
 
-    private static RectTransform Box(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Color color)
+    internal static RectTransform Box(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Color color)
     {
         var rect = Rect(world, parent, name);
         rect.Place(anchor, size, at);
@@ -156,7 +156,7 @@ internal static class HudBuilder
         return rect;
     }
 
-    private static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize, TextAnchor alignment)
+    internal static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize, TextAnchor alignment)
     {
         var rect = Rect(world, parent, name);
         rect.Place(anchor, size, at);

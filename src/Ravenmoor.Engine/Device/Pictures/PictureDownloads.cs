@@ -106,8 +106,10 @@ public sealed class PictureDownloads : IFrameSystem, IDisposable
             }
             finally
             {
-                Interlocked.Decrement(ref _inFlight);
+                // Queued before the count drops, so a caller that waits for no downloads under
+                // way finds the answer ready.
                 _finished.Enqueue((done, picture));
+                Interlocked.Decrement(ref _inFlight);
             }
         });
     }

@@ -11,11 +11,15 @@ namespace Ravenmoor.Engine.Physics.Internal;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(PhysicsBody body, ShapeDesc desc, Vector3 localOffset, Quaternion localRotation)
+    private readonly TriggerShapes? _triggers;
+    private bool _isTrigger;
+
+    public ColliderShape(PhysicsBody body, ShapeDesc desc, Vector3 localOffset, Quaternion localRotation, TriggerShapes? triggers = null)
         : base(desc.CreateJitterShape(), localOffset.ToJ(), JMatrix.CreateFromQuaternion(localRotation.ToJ()))
     {
         Body = body;
         Desc = desc;
+        _triggers = triggers;
     }
 
     public PhysicsBody Body { get; }
@@ -25,7 +29,18 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>0..31, the owning object's layer.</summary>
     public int Layer { get; set; }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (value)
+            {
+                _triggers?.Add(this);
+            }
+        }
+    }
 
     /// <summary>The game-facing collider (a component) or null for the built-in ground.</summary>
     public object? Owner { get; set; }

@@ -31,4 +31,20 @@ internal sealed class PhysicsBody
     public bool Placed { get; set; }
 
     public bool IsLive { get; set; } = true;
+
+    /// <summary>The step count when the body was made: a static body placed again after a step
+    /// is one our code keeps moving (an agent's capsule).</summary>
+    public long CreatedAtStep { get; init; }
+
+    /// <summary>A static body that our code keeps moving: Jitter2 carries it as a kinematic body
+    /// to the pose it is given, so the tree refits it with the step instead of rebuilding its
+    /// leaf and pairs at every move. To our side it stays static.</summary>
+    public bool Driven { get; set; }
+
+    /// <summary>Where a driven body is to be after the next step.</summary>
+    public bool HasTarget { get; set; }
+
+    public System.Numerics.Vector3 TargetPosition { get; set; }
+
+    public System.Numerics.Quaternion TargetRotation { get; set; }
 }

@@ -213,18 +213,31 @@ internal sealed partial class PhysicsSpace
     /// Trigger contacts of bodies our code moved: Jitter2 never pairs static and kinematic bodies,
     /// so the soldier, agents and moved static colliders look their triggers up here.
     /// </summary>
-    private void FindMoverTriggerContacts()
+    /// <summary>Trigger touches of the bodies our code moved (Jitter2 pairs none of them with
+    /// static or kinematic shapes). Driven bodies are looked at after the solver carried them to
+    /// their targets, the rest before the step.</summary>
+    private void FindMoverTriggerContacts(bool driven)
     {
+        if (!driven)
+        {
+            _triggers.Refresh();
+        }
+
         for (var i = 0; i < _moved.Count; i++)
         {
             var body = _moved[i];
-            if (!body.IsLive || body.Kind == BodyKind.Dynamic)
+            if (!body.IsLive || body.Kind == BodyKind.Dynamic || body.Driven != driven)
             {
                 continue;
             }
 
             foreach (var shape in body.Shapes)
             {
+                if (!shape.IsTrigger && !_triggers.AnyFor(shape.Layer, Layers))
+                {
+                    continue;
+                }
+
                 var box = shape.WorldBoundingBox;
                 CollectCandidates(box.Min.ToV(), box.Max.ToV());
                 foreach (var proxy in _candidates)

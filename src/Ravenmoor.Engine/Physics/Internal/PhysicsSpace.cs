@@ -20,6 +20,8 @@ internal sealed partial class PhysicsSpace : IDisposable
     private readonly JitterWorld _world;
     private readonly ContactTracker _contacts;
     private readonly List<PhysicsBody> _moved = [];
+    private readonly List<PhysicsBody> _driven = [];
+    private readonly TriggerShapes _triggers = new();
     private PhysicsBody? _ground;
     private int _groundLayer = LayerMask.Ground;
 
@@ -105,14 +107,14 @@ internal sealed partial class PhysicsSpace : IDisposable
         rb.MotionType = ToMotion(kind);
         rb.Position = position.ToJ();
         rb.Orientation = rotation.ToJ();
-        var body = new PhysicsBody(rb, kind);
+        var body = new PhysicsBody(rb, kind) { CreatedAtStep = _contacts.Step };
         MarkMoved(body);
         return body;
     }
 
     public ColliderShape AddShape(PhysicsBody body, ShapeDesc desc, Vector3 offset, Quaternion localRotation, int layer, bool trigger, object? owner)
     {
-        var shape = new ColliderShape(body, desc, offset, localRotation) { Layer = layer, IsTrigger = trigger, Owner = owner };
+        var shape = new ColliderShape(body, desc, offset, localRotation, _triggers) { Layer = layer, IsTrigger = trigger, Owner = owner };
         body.Shapes.Add(shape);
         body.Body.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         MarkMoved(body);
@@ -194,19 +196,64 @@ internal sealed partial class PhysicsSpace : IDisposable
             return;
         }
 
-        body.Body.Position = position.ToJ();
-        body.Body.Orientation = rotation.ToJ();
         body.Placed = true;
         MarkMoved(body);
+        if (body.Kind == BodyKind.Static && !body.Driven && body.CreatedAtStep < _contacts.Step && body.Owner is null)
+        {
+            body.Driven = true;
+            body.Body.MotionType = MotionType.Kinematic;
+        }
+
+        if (body.Driven)
+        {
+            if (!body.HasTarget)
+            {
+                body.HasTarget = true;
+                _driven.Add(body);
+            }
+
+            body.TargetPosition = position;
+            body.TargetRotation = rotation;
+            return;
+        }
+
+        body.Body.Position = position.ToJ();
+        body.Body.Orientation = rotation.ToJ();
+    }
+
+    /// <summary>Puts every driven body at its target now (a query right after a move must see
+    /// it); the fixed step lets the solver carry them instead.</summary>
+    public void PlaceDrivenNow()
+    {
+        foreach (var body in _driven)
+        {
+            if (body.IsLive)
+            {
+                body.Body.Position = body.TargetPosition.ToJ();
+                body.Body.Orientation = body.TargetRotation.ToJ();
+            }
+
+            body.HasTarget = false;
+        }
+
+        _driven.Clear();
     }
 
     /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
     public void Step(float dt)
     {
-        FindMoverTriggerContacts();
+        if (dt <= 0f)
+        {
+            PlaceDrivenNow();
+        }
+
+        FindMoverTriggerContacts(driven: false);
         if (dt > 0f)
         {
+            DriveToTargets(dt);
             _world.Step(dt, false);
+            StopDriven();
+            FindMoverTriggerContacts(driven: true);
         }
 
         AfterSolve?.Invoke();
@@ -234,6 +281,63 @@ internal sealed partial class PhysicsSpace : IDisposable
             _contacts.Clear();
             _world.Dispose();
         }
+    }
+
+    /// <summary>Gives each driven body the velocities that carry it to its target in one step.</summary>
+    private void DriveToTargets(float dt)
+    {
+        var inverse = 1f / dt;
+        foreach (var body in _driven)
+        {
+            if (!body.IsLive)
+            {
+                continue;
+            }
+
+            var rb = body.Body;
+            var position = rb.Position.ToV();
+            var rotation = rb.Orientation.ToQ();
+            rb.Velocity = ((body.TargetPosition - position) * inverse).ToJ();
+            rb.AngularVelocity = (AngularStep(rotation, body.TargetRotation) * inverse).ToJ();
+            rb.SetActivationState(true);
+        }
+    }
+
+    private void StopDriven()
+    {
+        foreach (var body in _driven)
+        {
+            if (body.IsLive)
+            {
+                body.Body.Velocity = default;
+                body.Body.AngularVelocity = default;
+            }
+
+            body.HasTarget = false;
+        }
+
+        _driven.Clear();
+    }
+
+    /// <summary>The rotation vector (axis times angle, world space) that turns
+    /// <paramref name="from"/> into <paramref name="to"/> the short way.</summary>
+    private static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f)
+        {
+            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sine = axis.Length();
+        if (sine < 1e-7f)
+        {
+            return axis * 2f;
+        }
+
+        var angle = 2f * MathF.Atan2(sine, delta.W);
+        return axis * (angle / sine);
     }
 
     private void MarkMoved(PhysicsBody body)

@@ -29,7 +29,6 @@ public class Package : Component
         }
 
         m_burst = true;
-        World.FindObjectOfType<ProgressionTally>()?.crateOpened();
         if (weapon is not null)
         {
             Instantiate(weapon, Transform.Position, Quaternion.Identity);

@@ -29,9 +29,6 @@ public class PackageManager : Component
 
     private BaseGameManager.OnEnemyDie? m_onEnemyDie;
 
-    /// <summary>Crates dropped so far (for the run summary).</summary>
-    public int dropped { get; private set; }
-
     protected override void Awake()
     {
         m_audio = GetComponent<AudioSource>();
@@ -73,7 +70,6 @@ public class PackageManager : Component
         }
 
         Instantiate(packages[index], m_player.Position + startOffset, Quaternion.Identity);
-        dropped++;
     }
 
     public void onEnemyDie(GameObject go)

@@ -7,7 +7,8 @@ namespace Ravenmoor;
 
 /// <summary>
 /// The time stop: for <see cref="slowTime"/> seconds zombies and enemy projectiles stand still
-/// (they read <see cref="SLOW_DOWN_TIME_SCALAR"/>), the picture goes grey and the music drops.
+/// (they read <see cref="SLOW_DOWN_TIME_SCALAR"/>), the picture goes grey and the music drops to
+/// <see cref="slowMusicPitch"/>.
 /// The soldier, turrets and spawners keep going. The engine clock is not touched.
 /// </summary>
 /// <remarks>
@@ -18,6 +19,7 @@ namespace Ravenmoor;
 public partial class SlowDownTime : BaseSpell
 {
     protected GrayscaleEffect? m_grayscaleEffect;
+    protected Music? m_music;
     public float slowTime = 4f;
     public float slowMusicPitch = 0.25f;
 
@@ -31,6 +33,7 @@ public partial class SlowDownTime : BaseSpell
     {
         base.Start();
         m_spellID = SpellID.SlowDownTime;
+        m_music = World.FindObjectOfType<Music>();
         m_grayscaleEffect = World.FindObjectOfType<GrayscaleEffect>(includeInactive: true);
         if (m_grayscaleEffect is not null)
         {
@@ -45,6 +48,11 @@ public partial class SlowDownTime : BaseSpell
         if (m_grayscaleEffect.Alive())
         {
             m_grayscaleEffect!.Enabled = true;
+        }
+
+        if (m_music.Alive())
+        {
+            Music.setPitch(slowMusicPitch);
         }
 
         SLOW_DOWN_TIME_SCALAR = 0f;
@@ -69,6 +77,10 @@ public partial class SlowDownTime : BaseSpell
         }
 
         SLOW_DOWN_TIME_SCALAR = 1f;
+        if (m_music.Alive())
+        {
+            Music.setPitch(1f);
+        }
     }
 
     // Deactivating or destroying the object ends its routines; their stops end with them. A

@@ -1,0 +1,183 @@
+using Ravenmoor.Engine.Scenes;
+
+namespace Ravenmoor.Engine;
+
+// Look-ups over the open scenes: the loaded scenes in load order, then the objects that survive
+// scene loads. A look-up by name reads each scene's name index; the others walk the scenes'
+// objects with one walk (ObjectWalk), which skips destroyed objects and, unless asked, inactive
+// ones. None of them allocates, except the array forms.
+public sealed partial class World
+{
+    /// <summary>The first active object with this name in the open scenes, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            if (scene.FindActive(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this tag in the open scenes, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive: false))
+        {
+            if (gameObject.Tag == tag)
+            {
+                return gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive: false))
+        {
+            if (gameObject.Tag == tag)
+            {
+                results.Add(gameObject);
+            }
+        }
+
+        return [.. results];
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the open scenes: enabled
+    /// ones on active objects, or any with <paramref name="includeInactive"/>.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive))
+        {
+            if (FirstOn<T>(gameObject, includeInactive) is { } match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        FindObjectsOfType(results, includeInactive);
+        return [.. results];
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every match (it is cleared first, so a
+    /// caller can reuse one list each frame); allocates nothing itself.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        AddAll(new ObjectWalk(Scenes, null, includeInactive), results, includeInactive);
+    }
+
+    /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
+    public static void FindObjectsOfType<T>(Scene scene, List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        AddAll(new ObjectWalk(null, scene, includeInactive), results, includeInactive);
+    }
+
+    private static void AddAll<T>(ObjectWalk walk, List<T> results, bool includeInactive)
+        where T : class
+    {
+        foreach (var gameObject in walk)
+        {
+            foreach (var component in gameObject.ComponentList)
+            {
+                if (component is T match && Counts(component, includeInactive))
+                {
+                    results.Add(match);
+                }
+            }
+        }
+    }
+
+    private static T? FirstOn<T>(GameObject gameObject, bool includeInactive)
+        where T : class
+    {
+        foreach (var component in gameObject.ComponentList)
+        {
+            if (component is T match && Counts(component, includeInactive))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Counts(Component component, bool includeInactive) =>
+        !component.IsDestroyed && (includeInactive || component.Enabled);
+
+    /// <summary>The objects of the open scenes (or of one scene) in search order, without
+    /// destroyed ones and, unless <c>includeInactive</c>, without inactive ones.</summary>
+    private struct ObjectWalk
+    {
+        private readonly SceneManager? _scenes;
+        private readonly Scene? _only;
+        private readonly bool _includeInactive;
+        private int _nextScene;
+        private List<GameObject>? _objects;
+        private int _next;
+
+        public ObjectWalk(SceneManager? scenes, Scene? only, bool includeInactive)
+        {
+            _scenes = scenes;
+            _only = only;
+            _includeInactive = includeInactive;
+            _nextScene = 0;
+            _objects = null;
+            _next = 0;
+            Current = null!;
+        }
+
+        public GameObject Current { get; private set; }
+
+        public readonly ObjectWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (_objects is not null && _next < _objects.Count)
+                {
+                    var gameObject = _objects[_next++];
+                    if (gameObject.IsDestroyed || (!_includeInactive && !gameObject.ActiveInHierarchy))
+                    {
+                        continue;
+                    }
+
+                    Current = gameObject;
+                    return true;
+                }
+
+                var scene = _only is not null
+                    ? (_nextScene == 0 ? _only : null)
+                    : _scenes!.SearchableScene(_nextScene);
+                _nextScene++;
+                if (scene is null)
+                {
+                    return false;
+                }
+
+                _objects = scene.ObjectList;
+                _next = 0;
+            }
+        }
+    }
+}
