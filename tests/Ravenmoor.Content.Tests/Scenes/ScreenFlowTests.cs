@@ -40,6 +40,26 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Equal(0, world.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0f, true)]
+    public void The_main_menu_plays_its_music_at_the_stored_volume_and_shows_the_coins(float volume, bool muted)
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        Ravenmoor.Engine.Storage.Prefs.SetFloat("GameMusic", volume);
+        Ravenmoor.Engine.Storage.Prefs.SetInt("GoldCoins", 3000);
+        world.Scenes.LoadSceneNow(0);
+        game.StepUntil(() => world.Scenes.ActiveScene?.Name == "menu", "the main menu");
+        world.StepFrames(2, GameWorld.Frame);
+
+        var music = world.FindObjectOfType<MusicManager>()!.audioSource!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(volume, music.Volume);
+        Assert.Equal(muted, music.Mute);
+        Assert.Equal("3000", world.Find("CoinsText")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void Losing_the_window_focus_pauses_a_running_game_once_and_resume_lets_it_run()
     {
