@@ -74,6 +74,9 @@ internal static class GameScreensBuilder
 
         var sound = go.AddComponent<AudioSource>();
         sound.Clip = Clips.Get(world, Clips.PickupChime);
+
+        // The reveal is a sound effect: it follows the sound volume of the settings.
+        sound.Volume = Ravenmoor.Engine.Storage.Prefs.GetFloat(PrefsKeys.GameSound, PrefsKeys.GameSoundDefault);
         go.SetActive(false);
         return go;
     }

@@ -52,6 +52,10 @@ public sealed class PanelFocusTests
         pause.AddComponent<CancelAction>().Button = Button(screen, "resume", new Vector2(400f, 300f), clicks, pause);
 
         Assert.True(screen.Events.Cancel());
+        var loading = screen.Box("loading", new Vector2(400f, 300f), new Vector2(800f, 600f));
+        loading.AddComponent<FocusScope>();
+        Assert.False(screen.Events.Cancel());
+        loading.SetActive(false);
         pause.SetActive(false);
         Assert.True(screen.Events.Cancel());
         hud.SetActive(false);
