@@ -29,6 +29,9 @@ public sealed class FileKeyValueStore : KeyValueStore
     {
         FilePath = filePath;
         _savingBlocked = savingBlocked;
+
+        // A store that starts blocked has said why as it opened; its saves stay quiet.
+        _blockReported = savingBlocked;
     }
 
     /// <summary>Absolute path of the store file.</summary>
