@@ -31,6 +31,7 @@ internal static class MenuScene
         ScreenKit.Cover(root, "Backdrop", ScreenStyle.Backdrop).RaycastTarget = false;
         var title = ScreenKit.Label(root, "Title", new Vector2(900f, 110f), new Vector2(0f, -40f), 84f, "RAVENMOOR", anchor: new Vector2(0.5f, 1f));
         title.Color = ScreenStyle.Accent;
+        Validation.ContentNoticeBanner.Build(world, root, seconds: float.PositiveInfinity);
 
         var menuRect = ScreenKit.Rect(root, "MenuPanel");
         menuRect.Stretch();
