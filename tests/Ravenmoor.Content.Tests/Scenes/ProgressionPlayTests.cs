@@ -99,6 +99,7 @@ public sealed class ProgressionPlayTests
         var (speed, maxHealth, slowTime, gap, regen) = (player.moveSpeed, health.getMaxHealth(), spell.slowTime, packages.enemiesToKill, health.manaRegen);
         var bodyScale = body.LocalScale.Y;
         var upgrades = world.FindObjectOfType<UpgradeManager>()!;
+        player.Transform.Position += new System.Numerics.Vector3(5f, 0f, 3f);
 
         for (var i = 0; i < upgrades.upgrades.Length; i++)
         {
@@ -114,6 +115,7 @@ public sealed class ProgressionPlayTests
         Assert.Equal(regen + 1f, health.manaRegen);
         Assert.True(mover.Radius < 0.5f && body.LocalScale.Y < bodyScale, "the smaller frame is neither felt nor seen");
         Assert.Equal(2, player.GetComponentsInChildren<Magnet>().Length);
+        Assert.All(player.GetComponentsInChildren<Magnet>(), m => Assert.Equal(player.Transform.Position, m.Transform.Position));
         Assert.Equal((0.8f, 0.8f), (health.fireballScalar, Rocket.ENEMY_BULLET_SCALAR));
     }
 }
