@@ -4,6 +4,7 @@ using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Hosting;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Device;
@@ -79,11 +80,13 @@ public static class Program
     {
         try
         {
+            using var host = HostSession.Start(options.Host, options.DataDirectory);
             if (options.Headless)
             {
                 Prefs.UseFileStore(options.DataDirectory);
-                using var loop = GameFactory.CreateHeadless(options.Autopilot, content);
-                return new HeadlessHost(Console.Out).Run(loop, options);
+                using var loop = GameFactory.CreateHeadless(options.Autopilot, content, host);
+                // With an external host, standard output carries only its protocol.
+                return new HeadlessHost(options.Host == HostKind.Stdio ? Console.Error : Console.Out).Run(loop, options);
             }
 
             // The store opens once the window is up: a machine without a display gets its one
@@ -92,7 +95,7 @@ public static class Program
                 .Run(options, new GlyphSet(), services =>
                 {
                     Prefs.UseFileStore(options.DataDirectory);
-                    return GameFactory.CreateWindowed(options.Autopilot, content, services);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services, host);
                 });
         }
         finally

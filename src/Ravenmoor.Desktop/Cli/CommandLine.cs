@@ -10,7 +10,7 @@ public static class CommandLine
     public const string UsageLine =
         "usage: Ravenmoor [--seed N] [--lang zh|en] [--data-dir DIR] [--windowed | --fullscreen] [--autopilot] " +
         "[--screenshot PATH [--at SECONDS]] [--dump-state PATH] [--headless [--frames N]] " +
-        "[--crowd N [--projectiles M]] [--uncapped] [--help]";
+        "[--crowd N [--projectiles M]] [--uncapped] [--host desktop|stdio] [--help]";
 
     public static readonly string HelpText = string.Join(
         Environment.NewLine,
@@ -30,6 +30,8 @@ public static class CommandLine
         $"  --crowd N          measure frame cost: the crowd arena with N zombies (0 to {CrowdOptions.MaxZombies}) instead of the game",
         $"  --projectiles M    with --crowd: keep M enemy fireballs in the air (0 to {CrowdOptions.MaxProjectiles})",
         "  --uncapped         draw as fast as possible: no frame-rate cap, no vsync",
+        "  --host stdio       talk to an external host: calls as JSON lines on standard output, its",
+        "                     messages as JSON lines on standard input (docs/host.md)",
         "  --help             show this text",
         string.Empty,
         "exit codes: 0 success, 1 a file could not be read or written, 2 bad arguments, 3 no usable display,",
@@ -181,6 +183,20 @@ public static class CommandLine
                 case "--uncapped":
                     options = options with { Uncapped = true };
                     break;
+                case "--host":
+                    Host.HostKind? host = value switch
+                    {
+                        "desktop" => Host.HostKind.Desktop,
+                        "stdio" => Host.HostKind.Stdio,
+                        _ => null,
+                    };
+                    if (host is null)
+                    {
+                        return CommandLineResult.Fail($"--host needs desktop or stdio, not '{value}'");
+                    }
+
+                    options = options with { Host = host.Value };
+                    break;
             }
         }
 
@@ -235,6 +251,7 @@ public static class CommandLine
         ["--crowd"] = true,
         ["--projectiles"] = true,
         ["--uncapped"] = false,
+        ["--host"] = true,
         ["--help"] = false,
     };
 

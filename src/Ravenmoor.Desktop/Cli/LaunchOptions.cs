@@ -58,4 +58,8 @@ public sealed record LaunchOptions
 
     /// <summary>No frame-rate cap and no vsync: the window draws as fast as it can.</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Who the game's host calls go to: the desktop's own host or an external one over
+    /// standard input and output.</summary>
+    public Host.HostKind Host { get; init; } = Ravenmoor.Desktop.Host.HostKind.Desktop;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmoor.Content;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Desktop.Rendering;
 
@@ -10,13 +11,13 @@ namespace Ravenmoor.Desktop.Hosting;
 /// with the window's devices and renderer when there is a window.</summary>
 public static class GameFactory
 {
-    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content)
+    public static WorldLoop CreateHeadless(bool autopilot, ContentOptions content, HostSession? host = null)
     {
         var game = GameBoot.Create(autopilot, content, new GameBoot.Devices(null, null, new Vector2(1280f, 720f), null, null));
-        return Loop(game, draw: null, beforeStep: null, resources: null);
+        return Loop(game, draw: null, beforeStep: null, resources: null, host);
     }
 
-    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services)
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, HostSession? host = null)
     {
         var pointer = new PointerInput();
         var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
@@ -28,25 +29,45 @@ public static class GameFactory
         var spell = new SpellCastInput();
         var keys = new MenuKeys(world => GameScreens.PauseForFocusLoss(world));
         var screenState = new ScreenState();
+        var overlay = host?.Screen is { } hostScreen ? new HostOverlayView(hostScreen, services.Text) : null;
         return Loop(
             game,
             () =>
             {
                 renderer.Draw();
                 screenState.AfterDraw(game.World);
+                overlay?.Draw();
             },
             dt =>
             {
+                // Clicks and keys meant for the host's screen never reach the game under it.
+                if (overlay?.HandleInput() == true)
+                {
+                    return;
+                }
+
                 pointer.BeforeStep();
                 spell.BeforeStep(game.World);
                 keys.BeforeStep(game.World, dt);
             },
-            renderer);
+            renderer,
+            host);
     }
 
-    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources)
+    private static WorldLoop Loop(BootedGame game, Action? draw, Action<float>? beforeStep, WorldRenderer? resources, HostSession? host)
     {
         var world = game.World;
+        host?.Attach(world);
+        if (host is not null)
+        {
+            var inner = beforeStep;
+            beforeStep = dt =>
+            {
+                host.BeforeStep(dt);
+                inner?.Invoke(dt);
+            };
+        }
+
         var pilot = game.Autopilot;
         var score = new RunScore();
         var progress = new RunProgress(world);
@@ -72,9 +93,12 @@ public static class GameFactory
                 WorldState.Write(world, writer);
                 ScreenState.Write(world, writer);
                 resources?.WriteStats(writer);
+                host?.WriteState(writer);
             },
             beforeStep: step,
             resources: new DisposeAll(resources, score, progress, levels),
-            progress: () => progress.Summary() + " " + levels.Summary());
+            progress: () => progress.Summary() + " " + levels.Summary(),
+            hold: host is null ? null : () => host.HoldsWorld,
+            finished: host is null ? null : () => host.QuitRequested || host.HostGone);
     }
 }

@@ -17,6 +17,8 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
     private readonly Func<string>? _progress;
+    private readonly Func<bool>? _hold;
+    private readonly Func<bool>? _finished;
 
     public WorldLoop(
         World world,
@@ -25,8 +27,12 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
         IDisposable? resources = null,
-        Func<string>? progress = null)
+        Func<string>? progress = null,
+        Func<bool>? hold = null,
+        Func<bool>? finished = null)
     {
+        _hold = hold;
+        _finished = finished;
         World = world;
         _draw = draw;
         _score = score;
@@ -37,6 +43,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     }
 
     public World World { get; }
+
 
     public GameLoopStats Stats
     {
@@ -50,12 +57,20 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     public void Update(float deltaSeconds)
     {
         _beforeStep?.Invoke(deltaSeconds);
+        // The game waits, frozen, behind a modal host screen (a rewarded video, the exit question).
+        if (_hold?.Invoke() == true)
+        {
+            return;
+        }
+
         World.Step(deltaSeconds);
     }
 
     public void Draw() => _draw?.Invoke();
 
-    public bool QuitRequested => AppLifetime.For(World).QuitRequested;
+    /// <summary>The game's exit, or the host's: the player confirmed quitting on the host's
+    /// screen, or an external host went away.</summary>
+    public bool QuitRequested => AppLifetime.For(World).QuitRequested || _finished?.Invoke() == true;
 
     public void WriteState(Utf8JsonWriter writer)
     {
