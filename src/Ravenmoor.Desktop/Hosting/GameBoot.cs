@@ -56,6 +56,7 @@ public static class GameBoot
         }
 
         GameContent.Register(world, content);
+        StoreNotice.AddTo(world);
         var pilot = autopilot ? new GameAutopilot() : null;
         StickBinder? sticks = null;
         IStickInputSource? move = pilot?.Move ?? devices.Move;

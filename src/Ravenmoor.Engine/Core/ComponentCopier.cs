@@ -12,7 +12,8 @@ namespace Ravenmoor.Engine;
 internal static class ComponentCopier
 {
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
-    private static readonly ConcurrentDictionary<Type, CopiedMember[]> Members = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, CopyContext>> Members = new();
+    private static readonly MethodInfo RemapMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.Remap), [typeof(object)])!;
 
     /// <summary>Copies the tree under <paramref name="source"/> into <paramref name="scene"/>.
     /// The copy is not live yet: the caller places it and then brings it to life.</summary>
@@ -29,13 +30,8 @@ internal static class ComponentCopier
         return root;
     }
 
-    public static void CopyPublicMembers(Component source, Component target, CopyContext context)
-    {
-        foreach (var member in Members.GetOrAdd(source.GetType(), FindMembers))
-        {
-            member.Set(target, context.Remap(member.Get(source)));
-        }
-    }
+    public static void CopyPublicMembers(Component source, Component target, CopyContext context) =>
+        Members.GetOrAdd(source.GetType(), BuildMemberCopy)(source, target, context);
 
     private static GameObject CloneNode(GameObject source, Transform? parent, World world, Scene scene, CopyContext context, List<(Component, Component)> pairs)
     {
@@ -81,17 +77,37 @@ internal static class ComponentCopier
         return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
     }
 
-    private static CopiedMember[] FindMembers(Type type)
+    /// <summary>One compiled copy of every public setting of a type, base types first: values
+    /// are assigned as they are (no boxing on the way), references go through the context's
+    /// remapping.</summary>
+    private static Action<Component, Component, CopyContext> BuildMemberCopy(Type type)
     {
-        var members = new List<CopiedMember>();
+        var source = Expression.Parameter(typeof(Component), "source");
+        var target = Expression.Parameter(typeof(Component), "target");
+        var context = Expression.Parameter(typeof(CopyContext), "context");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+
+        var chain = new List<Type>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            chain.Add(t);
+        }
+
+        // The order the members were copied in before: the most derived type first.
+        foreach (var t in chain)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             foreach (var field in t.GetFields(flags))
             {
                 if (!field.IsInitOnly && !field.IsDefined(typeof(NotCopiedAttribute), true))
                 {
-                    members.Add(new CopiedMember(field.GetValue, field.SetValue));
+                    body.Add(Expression.Assign(Expression.Field(to, field), Copied(Expression.Field(from, field), field.FieldType, context)));
                 }
             }
 
@@ -102,13 +118,17 @@ internal static class ComponentCopier
                     && property.SetMethod is { IsPublic: true }
                     && !property.IsDefined(typeof(NotCopiedAttribute), true))
                 {
-                    members.Add(new CopiedMember(property.GetValue, property.SetValue));
+                    body.Add(Expression.Assign(Expression.Property(to, property), Copied(Expression.Property(from, property), property.PropertyType, context)));
                 }
             }
         }
 
-        return [.. members];
+        var block = Expression.Block([from, to], body);
+        return Expression.Lambda<Action<Component, Component, CopyContext>>(block, source, target, context).Compile();
     }
 
-    private sealed record CopiedMember(Func<object, object?> Get, Action<object, object?> Set);
+    private static Expression Copied(Expression value, Type type, ParameterExpression context) =>
+        type.IsValueType
+            ? value
+            : Expression.Convert(Expression.Call(context, RemapMethod, Expression.Convert(value, typeof(object))), type);
 }
