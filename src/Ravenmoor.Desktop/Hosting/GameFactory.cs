@@ -26,8 +26,11 @@ public static class GameFactory
         replay ??= ReplaySession.None;
         var pointer = new PointerInput();
         var actions = new ActionInput(DesktopBindings.Load());
-        var move = new FirstActiveStick(new GamepadStick(right: false, actions), new KeyboardMoveStick(actions));
-        var aim = new FirstActiveStick(new GamepadStick(right: true, actions), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi, actions));
+        var move = new SwitchStick(new FirstActiveStick(new GamepadStick(right: false, actions), new KeyboardMoveStick(actions)));
+        var aim = new SwitchStick(new FirstActiveStick(new GamepadStick(right: true, actions), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi, actions)));
+
+        // Not while the bot plays anyway, a run is recorded or a replay shows.
+        var attract = autopilot || replay.Player is not null || replay.Recorder is not null ? null : new AttractMode(move, aim);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var devices = Sticks(new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips }, replay);
         var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
@@ -56,9 +59,9 @@ public static class GameFactory
             }
 
             actions.BeginFrame();
-            if (capture.Poll())
+            if (capture.Poll() || attract?.BeforeStep(game.World, Raylib.GetFrameTime()) == true)
             {
-                // A rebind is waiting for a control: the press is its, not the game's.
+                // A rebind waits for a control, or the demo plays: the input is theirs, not the game's.
                 PointerInput.ApplyWindowSize(game.World);
                 return;
             }
