@@ -6,8 +6,8 @@ namespace Ravenmoor.Content.Level;
 
 /// <summary>
 /// The game scene's share of the room chain: the chunk manager with its tuning, the progress
-/// label at the top of the screen, the two screen fades on the "FadeOut" image, the light
-/// changer, and the plain "level won" label that leads back to the starting room.
+/// label at the top of the screen, the two screen fades on the "FadeOut" image and the light
+/// changer.
 /// </summary>
 public static class LevelFlowBuilder
 {

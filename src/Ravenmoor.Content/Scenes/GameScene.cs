@@ -53,6 +53,7 @@ internal static class GameScene
         texts.floatingtext = hud.FloatingText;
 
         ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
+        Screens.SupplyPanelBuilder.Build(scene, hud.Canvas, hud.GamePanel);
         LevelFlowBuilder.Build(scene, hud.Canvas);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);

@@ -19,5 +19,5 @@ internal static class GameSceneTuning
     public const float LightPitch = 50f;
     public const float LightYaw = -30f;
     public const float LightIntensity = 1.1f;
-    public const float MusicVolume = 0.35f;
+    public const float MusicVolume = 0.25f;
 }

@@ -109,6 +109,7 @@ internal static class MenuScene
         panel.soundSource = click.audioSource;
         panel.musicSlider.OnValueChanged.AddListener(_ => panel.ChangeMusic());
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
+        Templates.Host.ChannelButtons.Add(body, click, -100f);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }
@@ -129,6 +130,9 @@ internal static class MenuScene
     {
         var cover = ScreenKit.Cover(root, "LoadPanel", ScreenStyle.Backdrop);
         var panel = cover.GameObject.AddComponent<LoadPanel>();
+
+        // While the bar runs, the keys and back do not reach the menu under it.
+        ScreenKit.Modal(cover.GameObject, null);
         ScreenKit.Label(cover.Transform, "LoadingText", new Vector2(600f, 60f), new Vector2(0f, 50f), 36f, "Loading…", "加载");
         panel.slider = ScreenKit.Bar(cover.Transform, "LoadingBar", new Vector2(640f, 26f), new Vector2(0f, -20f), interactable: false);
         cover.GameObject.SetActive(false);

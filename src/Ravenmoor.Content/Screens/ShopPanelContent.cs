@@ -45,8 +45,11 @@ internal static class ShopPanelContent
 
         var coinsRow = ScreenKit.Box(body, "Balance", new Vector2(500f, 44f), new Vector2(170f, -4f), new Color(0f, 0f, 0f, 0f), anchor: new Vector2(0.5f, 1f));
         coinsRow.RaycastTarget = false;
-        ScreenKit.Box(coinsRow.Transform, "CoinIcon", new Vector2(30f, 30f), new Vector2(-60f, 0f), ScreenStyle.Gold, ScreenStyle.CircleSprite, new Vector2(1f, 0.5f)).RaycastTarget = false;
-        shop.coinsText = ScreenKit.Label(coinsRow.Transform, "CoinsText", new Vector2(200f, 44f), new Vector2(-90f, 0f), 28f, "0", alignment: TextAnchor.MiddleRight, anchor: new Vector2(1f, 0.5f));
+        var icon = ScreenKit.Box(coinsRow.Transform, "CoinIcon", new Vector2(30f, 30f), new Vector2(-40f, 0f), ScreenStyle.Gold, ScreenStyle.CircleSprite, new Vector2(1f, 0.5f));
+        icon.RaycastTarget = false;
+        icon.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        shop.coinsText = ScreenKit.Label(coinsRow.Transform, "CoinsText", new Vector2(200f, 44f), new Vector2(-82f, 0f), 28f, "0", alignment: TextAnchor.MiddleRight, anchor: new Vector2(1f, 0.5f));
+        shop.coinsText.RectTransform.Pivot = new Vector2(1f, 0.5f);
         shop.coinsText.Color = ScreenStyle.Gold;
 
         var items = new ShopItem[ArenaPalette.Skins.Length];
@@ -116,10 +119,10 @@ internal static class ShopPanelContent
         Parts.Shape(world, soldier.Transform, "Stand", PrimitiveMesh.Cylinder, new Vector3(1.6f, 0.08f, 1.6f), new Vector3(0f, -0.04f, 0f), new Material("preview-stand", ScreenStyle.PanelEdge));
 
         var eye = scene.CreateObject("PreviewCamera");
-        eye.Transform.Position = PreviewSpot + new Vector3(0f, 1.6f, -3.6f);
-        eye.Transform.LookAt(PreviewSpot + new Vector3(0f, 0.95f, 0f));
+        eye.Transform.Position = PreviewSpot + new Vector3(0f, 2.0f, -6.2f);
+        eye.Transform.LookAt(PreviewSpot + new Vector3(0f, 1.0f, 0f));
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 36f;
+        camera.FieldOfView = 30f;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         camera.DrawOverUiIn = frame.RectTransform;
         return preview;

@@ -37,6 +37,10 @@ internal static class SignInPanelContent
         view.TopSixItem = BuildItem(body, "TopSixItem", DayCard, menu);
         view.FinalItem = BuildItem(body, "FinalItem", FinalCard, menu);
 
+        // The seventh day is the week's goal: a gold medal on its card.
+        var crown = ScreenKit.Box(view.FinalItem.Transform, "Goal", new Vector2(70f, 70f), new Vector2(0f, -80f), ScreenStyle.Gold, ScreenStyle.CircleSprite);
+        crown.RaycastTarget = false;
+
         var log = root.AddComponent<SetSignIn>();
         view.m_Action.AddListener(log.onShow);
     }
@@ -44,15 +48,19 @@ internal static class SignInPanelContent
     /// <summary>A day card, kept hidden: the calendar copies it for each day it shows.</summary>
     private static SignInItem BuildItem(Transform parent, string name, Vector2 size, MenuContext menu)
     {
-        var card = ScreenKit.Box(parent, name, size, Vector2.Zero, ScreenStyle.Button, ScreenStyle.RoundedSprite);
+        // The card's object only takes the taps; its normal and today's looks are pictures on
+        // it, so either can be hidden without hiding the day.
+        var card = ScreenKit.Box(parent, name, size, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         var go = card.GameObject;
         var button = go.AddComponent<Button>();
         button.OnClick.AddListener(menu.Click.Play);
         var item = go.AddComponent<SignInItem>();
 
-        // The card's own picture is the normal look; today's look is drawn over it.
-        item.ItemBg = card;
-        var now = ScreenKit.Box(go.Transform, "NowBg", size, Vector2.Zero, ScreenStyle.Accent, ScreenStyle.RoundedSprite);
+        var normal = ScreenKit.Box(go.Transform, "ItemBg", size, Vector2.Zero, ScreenStyle.Button, ScreenStyle.RoundedSprite);
+        normal.RectTransform.Stretch();
+        normal.RaycastTarget = false;
+        item.ItemBg = normal;
+        var now = ScreenKit.Box(go.Transform, "ItemNowBg", size, Vector2.Zero, ScreenStyle.Accent, ScreenStyle.RoundedSprite);
         now.RectTransform.Stretch();
         now.RaycastTarget = false;
         item.ItemNowBg = now;
@@ -63,9 +71,9 @@ internal static class SignInPanelContent
         hint.Place(new Vector2(0.5f, 0f), new Vector2(size.X - 16f, 40f), new Vector2(0f, 30f));
         item.ItemTigGroup = hint.GameObject;
         item.ItemTigText = ScreenKit.Label(hint.Transform, "ItemTigText", new Vector2(size.X - 16f, 40f), Vector2.Zero, 22f);
-        item.ItemTigText.Color = ScreenStyle.Gold;
+        item.ItemTigText.Color = ScreenStyle.Text;
 
-        var signed = ScreenKit.Box(go.Transform, "ItemComGroup", new Vector2(64f, 64f), new Vector2(0f, -6f), Signed, ScreenStyle.CircleSprite);
+        var signed = ScreenKit.Box(go.Transform, "ItemComGroup", new Vector2(64f, 64f), new Vector2(0f, -20f), Signed, ScreenStyle.CircleSprite);
         signed.RaycastTarget = false;
         ScreenKit.Label(signed.Transform, "Mark", new Vector2(64f, 64f), Vector2.Zero, 24f, "OK", "已签");
         item.ItemComGroup = signed.GameObject;

@@ -56,19 +56,19 @@ public sealed unsafe class MaterialTextures : IDisposable
 
     public int Count => _textures.Count;
 
+    private static Vector4 Identity => new(1f, 1f, 0f, 0f);
+
     /// <summary>The material's texture (or white) and its UV transform: scale in xy, offset in zw.</summary>
     public (Texture2D Texture, Vector4 UvTransform) Resolve(EngineMaterial? material)
     {
         if (material?.TextureName is not { } name)
         {
-            return (White, new Vector4(1f, 1f, 0f, 0f));
+            return (White, Identity);
         }
 
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
         if (_textures.TryGetValue(name, out var texture))
         {
-            return (texture, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+            return (texture, UvTransformOf(material));
         }
 
         if (_unknown.Add(name))
@@ -76,7 +76,16 @@ public sealed unsafe class MaterialTextures : IDisposable
             Log.Warning($"render: no texture is painted under the name '{name}' (material '{material.Name}'); drawing it plain");
         }
 
-        return (White, new Vector4(1f, 1f, 0f, 0f));
+        return (White, Identity);
+    }
+
+    /// <summary>What the surface shader does to texture coordinates: uv × scale + offset, the
+    /// offset being what a <see cref="TextureScroller"/> moves.</summary>
+    public static Vector4 UvTransformOf(EngineMaterial material)
+    {
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        return new Vector4(scale.X, scale.Y, offset.X, offset.Y);
     }
 
     public void Dispose()

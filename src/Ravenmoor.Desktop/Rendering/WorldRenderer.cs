@@ -99,6 +99,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         Log.Info(Stats.Summary());
+        _ui.DisposePictures();
         _post.Dispose();
         _overlays.Dispose();
         _lit?.Dispose();

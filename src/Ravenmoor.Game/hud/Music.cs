@@ -1,5 +1,7 @@
+using System.Globalization;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
+using Ravenmoor.Engine.Diagnostics;
 using Ravenmoor.Engine.Storage;
 
 namespace Ravenmoor;
@@ -39,6 +41,10 @@ public class Music : Component
         K_MUSIC!.Clip = ac;
         K_MUSIC.Pitch = pitch;
         K_MUSIC.Play();
+        if (ac is not null && Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Log.Debug($"music: '{ac.Name}' at {K_MUSIC.Time.UnscaledTime.ToString("0.000", CultureInfo.InvariantCulture)} s");
+        }
     }
 
     /// <summary>Changes the pitch of the shared player (the time stop slows the music).</summary>

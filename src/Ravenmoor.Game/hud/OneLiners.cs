@@ -1,5 +1,7 @@
+using System.Globalization;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Audio;
+using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor;
 
@@ -29,7 +31,16 @@ public class OneLiners : Component
         }
 
         var clip = clips[GameRandom.Range(0, clips.Count)];
-        GetComponent<AudioSource>()?.PlayOneShot(clip);
+        if (GetComponent<AudioSource>() is { } source && clip is not null)
+        {
+            source.PlayOneShot(clip);
+            if (Log.MinimumLevel <= LogLevel.Debug)
+            {
+                // The sound-as-heard test finds the line in the recording by this time.
+                Log.Debug($"voice: '{clip.Name}' at {Time.UnscaledTime.ToString("0.000", CultureInfo.InvariantCulture)} s");
+            }
+        }
+
         return clip?.Length ?? 0f;
     }
 

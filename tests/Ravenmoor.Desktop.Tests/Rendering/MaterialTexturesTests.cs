@@ -56,5 +56,8 @@ public sealed class MaterialTexturesTests
         Assert.Equal(MaterialTextures.White.Id, texture.Id);
         Assert.Equal(new Vector4(1f, 1f, 0f, 0f), uv);
         Assert.Null(TexturePainter.Paint("no-such-texture"));
+
+        // Uploaded (in a window), the shader gets the material's scale and current offset.
+        Assert.Equal(new Vector4(2f, 3f, 0.25f, -0.5f), MaterialTextures.UvTransformOf(material));
     }
 }

@@ -12,10 +12,13 @@ namespace Ravenmoor.Content.Templates.Player;
 /// </summary>
 internal static class SoldierLook
 {
+    private static readonly Color Trousers = new(0.2f, 0.2f, 0.23f);
+
     public static void Build(World world, Transform parent, ArenaPalette palette, List<GameObject> skins)
     {
         var r = SoldierTuning.Radius * 0.9f;
-        var body = Parts.Shape(world, parent, "Body", PrimitiveMesh.Capsule, new Vector3(r * 2f, 1.35f, r * 2f), new Vector3(0f, 0.72f, 0f), palette.SkinBody(0), ShadowMode.Blob);
+        // Dark trousers under every skin, so the skin's vest and helmet carry its colours alone.
+        var body = Parts.Shape(world, parent, "Body", PrimitiveMesh.Capsule, new Vector3(r * 2f, 1.35f, r * 2f), new Vector3(0f, 0.72f, 0f), new Material("soldier-trousers", Trousers), ShadowMode.Blob);
         body.BlobShadowRadius = 0.7f;
         Parts.Shape(world, parent, "Head", PrimitiveMesh.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 1.62f, 0f), palette.Skin);
 

@@ -221,7 +221,9 @@ public class SignViewInfo : UIManagerVEK
 
     private void FitCanvasScaler()
     {
-        if (GetComponentInParent<CanvasScaler>() is not { } scaler)
+        // Only a scaler of the view's own: a calendar placed on a shared canvas leaves that
+        // canvas's scaling alone.
+        if (GetComponent<CanvasScaler>() is not { } scaler)
         {
             return;
         }
