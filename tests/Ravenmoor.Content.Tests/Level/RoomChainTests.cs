@@ -57,6 +57,27 @@ public sealed class RoomChainTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void Next_level_on_the_level_won_screen_goes_back_to_the_starting_room()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        game.LoadGame();
+        world.StepFrames(5, GameWorld.Frame);
+        NextRoom(world);
+        var loads = new List<string>();
+        world.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
+        var win = world.FindObjectOfType<WinPanel>(includeInactive: true)!;
+
+        BaseGameManager.gamewin();
+        win.NextLevel();
+        world.StepSeconds(2f, GameWorld.Frame);
+
+        Assert.Equal([SceneNames.Game], loads);
+        Assert.Equal(1, world.FindObjectOfType<ChunkManager>()!.ChunkIndex);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void Ten_room_changes_leave_the_heap_where_it_was_and_a_quiet_frame_in_a_room_allocates_nothing()
     {
         using var game = new GameWorld();
