@@ -109,6 +109,7 @@ internal static class MenuScene
         panel.soundSource = click.audioSource;
         panel.musicSlider.OnValueChanged.AddListener(_ => panel.ChangeMusic());
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
+        Templates.Host.ChannelButtons.Add(body, click, -100f);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }

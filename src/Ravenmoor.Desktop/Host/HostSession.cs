@@ -112,6 +112,9 @@ public sealed class HostSession : IDisposable
         }
     }
 
+    // Either exit question of the game: the channel's exit panel or the main menu's own.
     private bool GameExitPanelIsUp() =>
-        _world?.FindObjectsOfType<ExitPanel>().Any(p => p.IsActiveAndEnabled) ?? false;
+        _world is not null
+        && (_world.FindObjectsOfType<ExitPanel>().Any(p => p.IsActiveAndEnabled)
+            || _world.FindObjectsOfType<ExitConfirmPanel>().Any(p => p.IsActiveAndEnabled));
 }

@@ -98,8 +98,19 @@ public sealed class StdioClientHost : IClientHost, IDisposable
     /// as JSON: it goes out as the replacement character.</summary>
     private static string Whole(string text)
     {
-        var replaced = Replace(text);
-        return replaced.Length == text.Length && replaced == text ? text : replaced;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return Replace(text);
+            }
+        }
+
+        return text;
     }
 
     private static string Replace(string text)
@@ -114,7 +125,7 @@ public sealed class StdioClientHost : IClientHost, IDisposable
             }
             else
             {
-                builder.Append(char.IsSurrogate(c) ? '�' : c);
+                builder.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
             }
         }
 

@@ -19,6 +19,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Func<string>? _progress;
     private readonly Func<bool>? _hold;
     private readonly Func<bool>? _finished;
+    private readonly Func<float, float>? _frameSeconds;
 
     public WorldLoop(
         World world,
@@ -29,10 +30,12 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         IDisposable? resources = null,
         Func<string>? progress = null,
         Func<bool>? hold = null,
-        Func<bool>? finished = null)
+        Func<bool>? finished = null,
+        Func<float, float>? frameSeconds = null)
     {
         _hold = hold;
         _finished = finished;
+        _frameSeconds = frameSeconds;
         World = world;
         _draw = draw;
         _score = score;
@@ -56,14 +59,16 @@ public sealed class WorldLoop : IGameLoop, IDisposable
 
     public void Update(float deltaSeconds)
     {
-        _beforeStep?.Invoke(deltaSeconds);
+        // A replay steps with the recorded frame lengths, not the host's.
+        var dt = _frameSeconds?.Invoke(deltaSeconds) ?? deltaSeconds;
+        _beforeStep?.Invoke(dt);
         // The game waits, frozen, behind a modal host screen (a rewarded video, the exit question).
         if (_hold?.Invoke() == true)
         {
             return;
         }
 
-        World.Step(deltaSeconds);
+        World.Step(dt);
     }
 
     public void Draw() => _draw?.Invoke();

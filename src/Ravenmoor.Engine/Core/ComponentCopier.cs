@@ -19,15 +19,32 @@ internal static class ComponentCopier
     /// The copy is not live yet: the caller places it and then brings it to life.</summary>
     public static GameObject CopyTree(GameObject source, World world, Scene scene)
     {
-        var context = new CopyContext();
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CloneNode(source, null, world, scene, context, pairs);
-        foreach (var (from, to) in pairs)
+        // A fight copies a few shots a frame: the mapping and the pair list are the world's own,
+        // cleared after each copy (a fresh pair if a copy is somehow asked for inside one).
+        var scratch = world.GetOrAddSystem(static _ => new CopyScratch());
+        var reuse = !scratch.InUse;
+        var context = reuse ? scratch.Context : new CopyContext();
+        var pairs = reuse ? scratch.Pairs : [];
+        scratch.InUse |= reuse;
+        try
         {
-            to.CopyFrom(from, context);
-        }
+            var root = CloneNode(source, null, world, scene, context, pairs);
+            foreach (var (from, to) in pairs)
+            {
+                to.CopyFrom(from, context);
+            }
 
-        return root;
+            return root;
+        }
+        finally
+        {
+            if (reuse)
+            {
+                context.Clear();
+                pairs.Clear();
+                scratch.InUse = false;
+            }
+        }
     }
 
     public static void CopyPublicMembers(Component source, Component target, CopyContext context) =>
@@ -131,4 +148,14 @@ internal static class ComponentCopier
         type.IsValueType
             ? value
             : Expression.Convert(Expression.Call(context, RemapMethod, Expression.Convert(value, typeof(object))), type);
+}
+
+/// <summary>One world's reusable buffers for copying trees.</summary>
+internal sealed class CopyScratch
+{
+    public CopyContext Context { get; } = new();
+
+    public List<(Component Source, Component Copy)> Pairs { get; } = [];
+
+    public bool InUse { get; set; }
 }

@@ -56,6 +56,34 @@ public sealed class ProgressionPlayTests
     }
 
     [Fact]
+    public void A_time_stop_in_the_game_scene_greys_the_picture_slows_the_music_and_gives_both_back_on_time()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        game.LoadGame();
+        world.Step(GameWorld.Frame);
+        var player = world.FindObjectOfType<IsometricPlayer>()!;
+        player.GetComponent<Damagable>()!.currnetMana = 100f;
+        var grey = world.FindObjectOfType<Ravenmoor.Engine.Rendering.GrayscaleEffect>(includeInactive: true)!;
+        Assert.False(grey.Enabled);
+
+        player.GetComponent<SlowDownTime>()!.TimeStop();
+        world.Step(GameWorld.Frame);
+        Assert.Equal(0f, SlowDownTime.SLOW_DOWN_TIME_SCALAR);
+        Assert.True(grey.Enabled);
+        Assert.Equal(0.25f, Music.K_MUSIC!.Pitch);
+
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            world.Step(GameWorld.Frame);
+        }
+
+        Assert.Equal(1f, SlowDownTime.SLOW_DOWN_TIME_SCALAR);
+        Assert.False(grey.Enabled);
+        Assert.Equal(1f, Music.K_MUSIC!.Pitch);
+    }
+
+    [Fact]
     public void Every_perk_template_reaches_its_target_on_the_soldier()
     {
         using var game = new GameWorld();
@@ -71,6 +99,7 @@ public sealed class ProgressionPlayTests
         var (speed, maxHealth, slowTime, gap, regen) = (player.moveSpeed, health.getMaxHealth(), spell.slowTime, packages.enemiesToKill, health.manaRegen);
         var bodyScale = body.LocalScale.Y;
         var upgrades = world.FindObjectOfType<UpgradeManager>()!;
+        player.Transform.Position += new System.Numerics.Vector3(5f, 0f, 3f);
 
         for (var i = 0; i < upgrades.upgrades.Length; i++)
         {
@@ -86,6 +115,7 @@ public sealed class ProgressionPlayTests
         Assert.Equal(regen + 1f, health.manaRegen);
         Assert.True(mover.Radius < 0.5f && body.LocalScale.Y < bodyScale, "the smaller frame is neither felt nor seen");
         Assert.Equal(2, player.GetComponentsInChildren<Magnet>().Length);
+        Assert.All(player.GetComponentsInChildren<Magnet>(), m => Assert.Equal(player.Transform.Position, m.Transform.Position));
         Assert.Equal((0.8f, 0.8f), (health.fireballScalar, Rocket.ENEMY_BULLET_SCALAR));
     }
 }

@@ -19,10 +19,11 @@ public sealed class ContentErrorWindowTests : IDisposable
         File.WriteAllText(Path.Combine(rooms, "00-start.room"), "name = Start\nstart = true\nmap:\n#####\n#P?X#\n#####\n");
         var shot = Path.Combine(_directory, "error.png");
 
-        var result = DesktopApp.RunUnderXvfb(
-            DesktopApp.Dotnet,
-            [RepoPaths.DesktopAssembly, "--screenshot", shot, "--at", "1", "--data-dir", _directory],
-            new Dictionary<string, string?> { ["RAVENMOOR_ROOMS_DIR"] = rooms });
+        // Its own X server: the run is short, and xvfb-run's clean-up can race it.
+        using var display = VirtualDisplay.Start(DesktopApp.RequireTool("Xvfb", "xvfb"));
+        var result = DesktopApp.Run(
+            ["--screenshot", shot, "--at", "1", "--data-dir", _directory],
+            new Dictionary<string, string?> { ["RAVENMOOR_ROOMS_DIR"] = rooms, ["DISPLAY"] = display.Name });
 
         Assert.True(result.ExitCode == 4, $"exit {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("Ravenmoor: the starting room is broken: 00-start.room:5:3: unknown cell '?'", result.Error, StringComparison.Ordinal);
