@@ -4,7 +4,9 @@ using Ravenmoor.Content.Crowd;
 using Ravenmoor.Content.Validation;
 using Ravenmoor.Desktop.Cli;
 using Ravenmoor.Desktop.Fonts;
+using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Hosting;
+using Ravenmoor.Desktop.Replay;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Device;
 using Ravenmoor.Engine.Diagnostics;
@@ -59,6 +61,22 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
+        ReplaySession replay;
+        try
+        {
+            replay = ReplaySession.Start(options);
+        }
+        catch (ReplayFileException exception)
+        {
+            Console.Error.WriteLine($"Ravenmoor: cannot play the replay: {exception.Message}.");
+            return ExitCodes.Failure;
+        }
+
+        if (replay.Player is { } player && options.Headless)
+        {
+            options = options with { Frames = player.FrameCount };
+        }
+
         var content = new ContentOptions
         {
             Crowd = options.Crowd is { } crowd ? new CrowdOptions(crowd, options.Projectiles) : null,
@@ -66,7 +84,8 @@ public static class Program
         };
         try
         {
-            return Run(options, content);
+            var code = Run(options, content, replay);
+            return replay.TrySave() ? code : ExitCodes.Failure;
         }
         catch (EssentialContentException exception)
         {
@@ -75,15 +94,17 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions options, ContentOptions content)
+    private static int Run(LaunchOptions options, ContentOptions content, ReplaySession replay)
     {
         try
         {
+            using var host = HostSession.Start(options.Host, options.DataDirectory);
             if (options.Headless)
             {
-                Prefs.UseFileStore(options.DataDirectory);
-                using var loop = GameFactory.CreateHeadless(options.Autopilot, content);
-                return new HeadlessHost(Console.Out).Run(loop, options);
+                replay.OpenStore(options.DataDirectory);
+                using var loop = GameFactory.CreateHeadless(options.Autopilot, content, host, replay);
+                // With an external host, standard output carries only its protocol.
+                return new HeadlessHost(options.Host == HostKind.Stdio ? Console.Error : Console.Out).Run(loop, options);
             }
 
             // The store opens once the window is up: a machine without a display gets its one
@@ -91,8 +112,8 @@ public static class Program
             return new WindowedHost(WindowSettings.From(options), Console.Error)
                 .Run(options, new GlyphSet(), services =>
                 {
-                    Prefs.UseFileStore(options.DataDirectory);
-                    return GameFactory.CreateWindowed(options.Autopilot, content, services);
+                    replay.OpenStore(options.DataDirectory);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services, host, replay);
                 });
         }
         finally

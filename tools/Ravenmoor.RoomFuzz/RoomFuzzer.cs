@@ -56,9 +56,7 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
             {
                 var (sourceName, sourceText) = _shipped[random.Next(_shipped.Length)];
                 var mutant = RoomMutator.Mutate(sourceText, random);
-                // The room marked as the start stands in for the starting room, the final one for
-                // the final room; any other is a room in between.
-                var role = IsStart(sourceText) ? Role.Starting : IsFinal(sourceText) ? Role.Final : Role.Middle;
+                var role = StartLine().IsMatch(sourceText) ? Role.Starting : FinalLine().IsMatch(sourceText) ? Role.Final : Role.Middle;
                 var label = $"#{i} {mutant.Kind} of {sourceName} as the {role} room";
                 TryOne(mutant, sourceName, role, label, bootEvery > 0 && report.Sound % bootEvery == 0, scratch, report);
                 report.Mutants++;
@@ -82,12 +80,9 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
 
     private void TryOne(Mutant mutant, string sourceName, Role role, string label, bool boot, string scratch, FuzzReport report)
     {
-        var fileName = role switch
-        {
-            Role.Starting => "00-mutant.room",
-            Role.Middle => Path.GetFileNameWithoutExtension(_shipped[0].FileName) + "-mutant.room",
-            _ => "zz-mutant.room",
-        };
+        // The starting and the final room are replaced under their own names; a middle room
+        // joins the others beside its original.
+        var fileName = role == Role.Middle ? Path.GetFileNameWithoutExtension(sourceName) + "-mutant.room" : sourceName;
 
         // 1. The text alone.
         RoomMapException? refusal = null;
@@ -145,7 +140,8 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
         catch (EssentialContentException e)
         {
             report.Refused++;
-            if (!NamesPlace(e.Message, fileName))
+            // Two rooms that both claim to start or to end the level are named at the second one.
+            if (!NamesPlace(e.Message, fileName) && !NamesPlace(e.Message, @"[^ :']+\.room", escape: false))
             {
                 report.Failures.Add($"{label}: the game would stop without naming file, line and column: {e.Message}");
             }
@@ -195,10 +191,6 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
         try
         {
             GameContent.Register(world, new ContentOptions { RoomsDirectory = folder });
-            world.Scenes.LoadSceneNow(0);
-            world.StepSeconds(BootFrames / 60f);
-
-            // The menu waits for a player: go on as Play would.
             world.Scenes.LoadSceneNow(Content.Scenes.SceneNames.Game);
             world.StepSeconds(BootFrames / 60f);
             if (world.Scenes.ActiveScene?.Name != Content.Scenes.SceneNames.Game)
@@ -238,12 +230,8 @@ public sealed partial class RoomFuzzer(string shippedRoomsDirectory)
         };
     }
 
-    private static bool IsFinal(string text) => FinalLine().IsMatch(text);
-
-    private static bool IsStart(string text) => StartLine().IsMatch(text);
-
-    private static bool NamesPlace(string message, string fileName) =>
-        Regex.IsMatch(message, Regex.Escape(fileName) + @":[1-9]\d*:[1-9]\d*: \S");
+    private static bool NamesPlace(string message, string fileName, bool escape = true) =>
+        Regex.IsMatch(message, (escape ? Regex.Escape(fileName) : fileName) + @":[1-9]\d*:[1-9]\d*: \S");
 
     [GeneratedRegex(@"(?m)^\s*final\s*=\s*true")]
     private static partial Regex FinalLine();

@@ -34,6 +34,7 @@ internal sealed class ArenaTactics
     private readonly ProgressionPilot _progression = new();
     private readonly FlowField _pickupField = new();
     private readonly PortalSeeker _portals = new();
+    private readonly EnemyHunter _hunter = new();
     private NavGrid? _grid;
     private int _fieldCell = -1;
     private Vector3 _heading;
@@ -68,14 +69,22 @@ internal sealed class ArenaTactics
 
         var target = NearestEnemyInSight(position, out var distance);
         Aim(position, target, distance);
+        _hunter.Saw(target is not null);
         if (grid is null)
         {
             _move.Axis = Vector2.Zero;
         }
-        else if (_enemies.Count == 0 && _portals.Waypoint(_world, grid, position) is { } way)
+        else if (_portals.Waypoint(_world, grid, position) is { } way)
         {
-            // The room is clear: on to the next one.
+            // The room is clear (an open portal means no enemy is left; crates may be): on to
+            // the next one.
             var to = (way - position) with { Y = 0f };
+            _move.Axis = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
+        }
+        else if (_hunter.Waypoint(grid, position, _enemies) is { } hunt)
+        {
+            // Nothing in sight for a while: go and find what is left.
+            var to = (hunt - position) with { Y = 0f };
             _move.Axis = to.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(to.X, to.Z)) : Vector2.Zero;
         }
         else if (++_framesSinceSteer >= SteerEveryFrames || !Walkable(grid, position, position + (_heading * ShortLookAhead), _heading))

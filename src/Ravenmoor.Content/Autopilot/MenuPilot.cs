@@ -18,6 +18,11 @@ internal sealed class MenuPilot
     private string? _screen;
     private float _since;
 
+    // The game scene's screens, found once per load of the scene rather than every frame.
+    private Scene? _game;
+    private WinPanel? _win;
+    private GameObject? _over;
+
     public bool Think(World world)
     {
         var (screen, button, dwell) = Current(world);
@@ -41,7 +46,7 @@ internal sealed class MenuPilot
         return true;
     }
 
-    private static (string? Screen, Button? Button, float Dwell) Current(World world)
+    private (string? Screen, Button? Button, float Dwell) Current(World world)
     {
         if (IsOpen(world, Scenes.SceneNames.Menu))
         {
@@ -54,20 +59,26 @@ internal sealed class MenuPilot
             return ("boot", null, 0f);
         }
 
-        if (!IsOpen(world, Scenes.SceneNames.Game))
+        var game = Find(world, Scenes.SceneNames.Game);
+        if (game is null)
         {
             // Another scene (the rendering sandbox) plays without screens.
             return (null, null, 0f);
         }
 
-        var win = world.FindObjectOfType<WinPanel>();
-        if (win is not null)
+        if (game != _game)
+        {
+            _game = game;
+            _win = world.FindObjectOfType<WinPanel>(includeInactive: true);
+            _over = world.FindObjectOfType<GameMenu>(includeInactive: true)?.gameOverPanel;
+        }
+
+        if (_win is { IsDestroyed: false } && _win.GameObject.ActiveInHierarchy)
         {
             return ("win", Named(world, "NextButton"), WinDwell);
         }
 
-        var over = world.Find("GameOverPanel");
-        if (over is not null && over.ActiveInHierarchy)
+        if (_over is { IsDestroyed: false, ActiveInHierarchy: true })
         {
             return ("gameover", Named(world, "RestartButton"), GameOverDwell);
         }
@@ -75,18 +86,20 @@ internal sealed class MenuPilot
         return (null, null, 0f);
     }
 
-    private static bool IsOpen(World world, string scene)
+    private static bool IsOpen(World world, string scene) => Find(world, scene) is not null;
+
+    private static Scene? Find(World world, string scene)
     {
         var loaded = world.Scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++)
         {
             if (loaded[i].Name == scene)
             {
-                return true;
+                return loaded[i];
             }
         }
 
-        return false;
+        return null;
     }
 
     private static Button? Named(World world, string name)

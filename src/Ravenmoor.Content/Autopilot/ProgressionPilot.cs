@@ -12,8 +12,11 @@ namespace Ravenmoor.Content.Autopilot;
 /// </summary>
 internal sealed class ProgressionPilot
 {
-    private const float CrowdRadius = 7f;
+    private const float CrowdRadius = 9f;
     private const int CrowdToCast = 4;
+
+    // Mana that only tops up is wasted: with a full bar a smaller crowd is worth a stop.
+    private const int CrowdAtFullMana = 2;
     private const float GemReach = 14f;
 
     private readonly List<BasePowerup> _gems = [];
@@ -25,7 +28,8 @@ internal sealed class ProgressionPilot
     public static bool IsTarget(Damagable damagable) =>
         damagable.GetComponent<CrateLanding>() is not { landed: false };
 
-    /// <summary>Casts the time stop when at least four walkers are near and time is running.</summary>
+    /// <summary>Casts the time stop while time runs when four walkers are near, or two with the
+    /// mana bar full.</summary>
     public void Think(World world, IsometricPlayer player, List<Vector3> enemies)
     {
         if (!_spell.Alive() || _spell!.World != world)
@@ -49,7 +53,7 @@ internal sealed class ProgressionPilot
             }
         }
 
-        if (near >= CrowdToCast)
+        if (near >= CrowdToCast || (near >= CrowdAtFullMana && _health.getManaAsScalar() >= 0.99f))
         {
             _spell.TimeStop();
         }

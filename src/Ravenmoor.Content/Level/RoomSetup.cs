@@ -1,6 +1,7 @@
 using Ravenmoor.Content.Rooms;
 using Ravenmoor.Content.Sounds;
 using Ravenmoor.Content.Templates.Player;
+using Ravenmoor.Content.Templates.Progression;
 using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content.Level;
@@ -11,6 +12,9 @@ namespace Ravenmoor.Content.Level;
 /// the portal shut until they are spent (<see cref="FactoryUntilSpent"/>).</summary>
 public static class RoomSetup
 {
+    /// <summary>The welcome gem lies this long: long enough for any fight.</summary>
+    private const float WelcomeGemSeconds = 600f;
+
     public static void Add(GameObject root, RoomMap map)
     {
         var world = root.World;
@@ -23,5 +27,22 @@ public static class RoomSetup
         look.light = map.Light;
         look.ambient = map.Ambient;
         FactoryUntilSpent.AddTo(root);
+        if (!map.IsStart)
+        {
+            AddWelcomeGem(root, map);
+        }
+    }
+
+    /// <summary>A health gem waits beside the start of every room of the chain: a soldier who
+    /// cleared a room with little health left gets a breath before the next fight.</summary>
+    private static void AddWelcomeGem(GameObject root, RoomMap map)
+    {
+        var world = root.World;
+        var at = map.Start.Position + new System.Numerics.Vector3(1.5f, 0f, 0f);
+        var gem = world.Instantiate(GemTemplates.Of(world).Health, at, System.Numerics.Quaternion.Identity, root.Transform);
+        if (gem.GetComponent<BasePowerup>() is { } pickup)
+        {
+            pickup.ttl = WelcomeGemSeconds;
+        }
     }
 }

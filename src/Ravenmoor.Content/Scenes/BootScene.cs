@@ -11,8 +11,8 @@ namespace Ravenmoor.Content.Scenes;
 /// </summary>
 internal static class BootScene
 {
-    /// <summary>Four steps of a tenth of a second each.</summary>
-    public const float BarSpeed = 0.25f;
+    /// <summary>Three steps of a tenth of a second each (the last one clamps at full).</summary>
+    public const float BarSpeed = 0.34f;
 
     public static void Build(Scene scene)
     {

@@ -47,13 +47,13 @@ internal static class GameScene
         var hud = HudBuilder.Build(scene);
         player.moveBar = hud.MoveStick;
         player.shootBar = hud.AimStick;
-        Validation.ContentNoticeBanner.Build(scene.World, hud.Canvas.Transform);
         Screens.GameScreensBuilder.Build(scene, hud.Canvas, hud.GamePanel);
 
         var texts = scene.CreateObject("FloatingTextManager").AddComponent<FloatingTextManager>();
         texts.floatingtext = hud.FloatingText;
 
         ProgressionScene.Build(scene, player, cameraView, hud.Canvas, palette);
+        Screens.SupplyPanelBuilder.Build(scene, hud.Canvas, hud.GamePanel);
         LevelFlowBuilder.Build(scene, hud.Canvas);
         BuildSession(scene);
         BuildLight(scene, firstRoom.Light);

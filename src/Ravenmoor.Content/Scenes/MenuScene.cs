@@ -31,6 +31,7 @@ internal static class MenuScene
         ScreenKit.Cover(root, "Backdrop", ScreenStyle.Backdrop).RaycastTarget = false;
         var title = ScreenKit.Label(root, "Title", new Vector2(900f, 110f), new Vector2(0f, -40f), 84f, "RAVENMOOR", anchor: new Vector2(0.5f, 1f));
         title.Color = ScreenStyle.Accent;
+        Validation.ContentNoticeBanner.Build(world, root, seconds: float.PositiveInfinity);
 
         var menuRect = ScreenKit.Rect(root, "MenuPanel");
         menuRect.Stretch();
@@ -108,6 +109,11 @@ internal static class MenuScene
         panel.soundSource = click.audioSource;
         panel.musicSlider.OnValueChanged.AddListener(_ => panel.ChangeMusic());
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
+        Templates.Host.ChannelButtons.Add(body, click, -100f);
+        var controls = ControlsPanelContent.Build(root, mask, click);
+        // In the title bar's free corner, clear of the sliders and the channel's buttons.
+        var controlsButton = ScreenKit.Button(frame.Root.Transform, "ControlsButton", "Controls", "控制", new Vector2(150f, 50f), new Vector2(16f, -12f), () => controls.Open(), click, anchor: new Vector2(0f, 1f));
+        controlsButton.RectTransform.Pivot = new Vector2(0f, 1f);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }
@@ -128,6 +134,9 @@ internal static class MenuScene
     {
         var cover = ScreenKit.Cover(root, "LoadPanel", ScreenStyle.Backdrop);
         var panel = cover.GameObject.AddComponent<LoadPanel>();
+
+        // While the bar runs, the keys and back do not reach the menu under it.
+        ScreenKit.Modal(cover.GameObject, null);
         ScreenKit.Label(cover.Transform, "LoadingText", new Vector2(600f, 60f), new Vector2(0f, 50f), 36f, "Loading…", "加载");
         panel.slider = ScreenKit.Bar(cover.Transform, "LoadingBar", new Vector2(640f, 26f), new Vector2(0f, -20f), interactable: false);
         cover.GameObject.SetActive(false);

@@ -39,8 +39,8 @@ internal static class GameScreensBuilder
         var go = panel.GameObject;
         ScreenKit.Slides(go);
         ScreenKit.Label(panel.Transform, "Title", new Vector2(500f, 70f), new Vector2(0f, 175f), ScreenStyle.TitleFont, "Paused", "暂停");
-        ScreenKit.Box(panel.Transform, "CoinIcon", new Vector2(30f, 30f), new Vector2(-50f, 118f), ScreenStyle.Gold, ScreenStyle.CircleSprite).RaycastTarget = false;
-        menu.coinsText = ScreenKit.Label(panel.Transform, "CoinsText", new Vector2(200f, 44f), new Vector2(50f, 118f), 28f, "0", alignment: TextAnchor.MiddleLeft);
+        ScreenKit.Box(panel.Transform, "CoinIcon", new Vector2(30f, 30f), new Vector2(-40f, 118f), ScreenStyle.Gold, ScreenStyle.CircleSprite).RaycastTarget = false;
+        menu.coinsText = ScreenKit.Label(panel.Transform, "CoinsText", new Vector2(200f, 44f), new Vector2(85f, 118f), 28f, "0", alignment: TextAnchor.MiddleLeft);
         menu.coinsText.Color = ScreenStyle.Gold;
         var resume = ScreenKit.Button(panel.Transform, "ResumeButton", "Resume", "继续", ScreenStyle.BigButton, new Vector2(0f, 40f), () => menu.onCommand("Unpause"), click, ScreenStyle.Accent);
         ScreenKit.Button(panel.Transform, "RestartButton", "Restart", "重新开始", ScreenStyle.BigButton, new Vector2(0f, -40f), () => menu.onCommand("Restart"), click);
@@ -74,6 +74,9 @@ internal static class GameScreensBuilder
 
         var sound = go.AddComponent<AudioSource>();
         sound.Clip = Clips.Get(world, Clips.PickupChime);
+
+        // The reveal is a sound effect: it follows the sound volume of the settings.
+        sound.Volume = Ravenmoor.Engine.Storage.Prefs.GetFloat(PrefsKeys.GameSound, PrefsKeys.GameSoundDefault);
         go.SetActive(false);
         return go;
     }

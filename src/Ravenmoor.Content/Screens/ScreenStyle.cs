@@ -9,7 +9,7 @@ internal static class ScreenStyle
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.08f, 1f);
-    public static readonly Color Panel = new(0.07f, 0.08f, 0.11f, 0.88f);
+    public static readonly Color Panel = new(0.07f, 0.08f, 0.11f, 0.94f);
     public static readonly Color PanelEdge = new(0.22f, 0.25f, 0.31f, 0.9f);
     public static readonly Color Mask = new(0f, 0f, 0f, 0.5f);
     public static readonly Color Button = new(0.2f, 0.23f, 0.3f, 0.95f);

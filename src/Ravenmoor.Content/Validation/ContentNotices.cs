@@ -2,12 +2,13 @@ using Ravenmoor.Engine;
 
 namespace Ravenmoor.Content.Validation;
 
-/// <summary>One piece of content the game left out, for the player: the file and a short
-/// reason (the full place, file:line:column, is in <see cref="Detail"/> and the log).</summary>
-public sealed record ContentNotice(string FileName, string Detail)
+/// <summary>One thing the player should know about their files: a room left out (the full
+/// place, file:line:column, is in <see cref="Detail"/> and the log) or progress that will not
+/// be kept. <see cref="Text"/>, when given, replaces the room wording of the summary.</summary>
+public sealed record ContentNotice(string FileName, string Detail, string? Text = null)
 {
     /// <summary>The short line a screen shows.</summary>
-    public string Summary => $"{FileName} was left out: it has a mistake (see the log)";
+    public string Summary => Text ?? $"{FileName} was left out: it has a mistake (see the log)";
 }
 
 /// <summary>

@@ -107,6 +107,7 @@ internal static class ContentRules
         Rule<FloatingText>((f, report) => Require(f.text, "text", report)),
         Rule<SimpleLerpCamera>((c, report) => Require(c.target, "target", report)),
         .. ScreenRules.Checks,
+        .. ProgressionRules.Checks,
         Rule<SimpleSpawner>((s, report) =>
         {
             if (s.objectsToSpawn.Length == 0 || s.objectsToSpawn.Any(t => t is null))
@@ -124,12 +125,13 @@ internal static class ContentRules
         TemplatesOf<GameScript>(g => [("fireWorks", g.fireWorks)]),
         TemplatesOf<FloatingTextManager>(f => [("floatingtext", f.floatingtext?.GameObject)]),
         TemplatesOf<SimpleSpawner>(s => s.objectsToSpawn.Select((t, i) => ($"objectsToSpawn[{i}]", t))),
+        .. ProgressionRules.TemplateFields,
     ];
 
     internal static (Type, Check) Rule<T>(Action<T, Action<string, string>> check)
         where T : Component => (typeof(T), (c, report) => check((T)c, report));
 
-    private static (Type, Templates) TemplatesOf<T>(Func<T, IEnumerable<(string, GameObject?)>> templates)
+    internal static (Type, Templates) TemplatesOf<T>(Func<T, IEnumerable<(string, GameObject?)>> templates)
         where T : Component => (typeof(T), c => templates((T)c));
 
     internal static void Require(object? value, string field, Action<string, string> report)

@@ -54,6 +54,10 @@ public static class ContentValidator
         return problems;
     }
 
+    /// <summary>A room map walked on foot: everything in it reachable from its start, every floor
+    /// cell inside the soldier's bounds (<see cref="RoomReachabilityRule"/>).</summary>
+    public static IReadOnlyList<RoomMapException> ValidateRoom(RoomMap map) => RoomReachabilityRule.Check(map);
+
     private static GameObject? CheckNamed(Scene scene, World world, string name, Type? needs, List<ContentProblem> problems)
     {
         var found = scene.RootObjects.FirstOrDefault(o => o.Name == name) ?? world.Find(name);

@@ -10,7 +10,7 @@ public static class CommandLine
     public const string UsageLine =
         "usage: Ravenmoor [--seed N] [--lang zh|en] [--data-dir DIR] [--windowed | --fullscreen] [--autopilot] " +
         "[--screenshot PATH [--at SECONDS]] [--dump-state PATH] [--headless [--frames N]] " +
-        "[--crowd N [--projectiles M]] [--uncapped] [--help]";
+        "[--crowd N [--projectiles M]] [--uncapped] [--host desktop|stdio] [--record FILE | --replay FILE] [--help]";
 
     public static readonly string HelpText = string.Join(
         Environment.NewLine,
@@ -30,6 +30,10 @@ public static class CommandLine
         $"  --crowd N          measure frame cost: the crowd arena with N zombies (0 to {CrowdOptions.MaxZombies}) instead of the game",
         $"  --projectiles M    with --crowd: keep M enemy fireballs in the air (0 to {CrowdOptions.MaxProjectiles})",
         "  --uncapped         draw as fast as possible: no frame-rate cap, no vsync",
+        "  --host stdio       talk to an external host: calls as JSON lines on standard output, its",
+        "                     messages as JSON lines on standard input (docs/host.md)",
+        "  --record FILE      write the seed and every frame's input to FILE at exit",
+        "  --replay FILE      play a recorded run back (its own seed and length)",
         "  --help             show this text",
         string.Empty,
         "exit codes: 0 success, 1 a file could not be read or written, 2 bad arguments, 3 no usable display,",
@@ -181,6 +185,26 @@ public static class CommandLine
                 case "--uncapped":
                     options = options with { Uncapped = true };
                     break;
+                case "--host":
+                    Host.HostKind? host = value switch
+                    {
+                        "desktop" => Host.HostKind.Desktop,
+                        "stdio" => Host.HostKind.Stdio,
+                        _ => null,
+                    };
+                    if (host is null)
+                    {
+                        return CommandLineResult.Fail($"--host needs desktop or stdio, not '{value}'");
+                    }
+
+                    options = options with { Host = host.Value };
+                    break;
+                case "--record":
+                    options = options with { RecordPath = value };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = value };
+                    break;
             }
         }
 
@@ -202,6 +226,11 @@ public static class CommandLine
         if (atGiven && options.ScreenshotPath is null)
         {
             return CommandLineResult.Fail("--at needs --screenshot");
+        }
+
+        if (ReplayProblem(seen, options.Host) is { } replayProblem)
+        {
+            return CommandLineResult.Fail(replayProblem);
         }
 
         if (options.Headless)
@@ -235,8 +264,47 @@ public static class CommandLine
         ["--crowd"] = true,
         ["--projectiles"] = true,
         ["--uncapped"] = false,
+        ["--host"] = true,
+        ["--record"] = true,
+        ["--replay"] = true,
         ["--help"] = false,
     };
+
+    /// <summary>A replay brings its own seed, length and input; the crowd arena is not recorded.</summary>
+    private static string? ReplayProblem(HashSet<string> seen, Host.HostKind host)
+    {
+        if (seen.Contains("--record") && seen.Contains("--replay"))
+        {
+            return "--record and --replay exclude each other";
+        }
+
+        foreach (var replayOnly in new[] { "--record", "--replay" })
+        {
+            if (seen.Contains(replayOnly) && seen.Contains("--crowd"))
+            {
+                return $"{replayOnly} cannot be used with --crowd";
+            }
+
+            // An external host's messages change the game and are not part of the file.
+            if (seen.Contains(replayOnly) && host == Host.HostKind.Stdio)
+            {
+                return $"{replayOnly} cannot be used with --host stdio";
+            }
+        }
+
+        if (seen.Contains("--replay"))
+        {
+            foreach (var excluded in new[] { "--seed", "--autopilot", "--frames" })
+            {
+                if (seen.Contains(excluded))
+                {
+                    return $"{excluded} cannot be used with --replay: the replay brings its own seed, input and length";
+                }
+            }
+        }
+
+        return null;
+    }
 
     private static readonly string[] WindowOnlyOptions = ["--screenshot", "--windowed", "--fullscreen", "--uncapped"];
 }

@@ -56,6 +56,16 @@ public sealed record LaunchOptions
     /// <summary>Enemy fireballs kept in the air in the crowd arena.</summary>
     public int Projectiles { get; init; }
 
+    /// <summary>File the run's input is recorded to at exit (<c>--record</c>).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Recording played back instead of the devices (<c>--replay</c>).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>No frame-rate cap and no vsync: the window draws as fast as it can.</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Who the game's host calls go to: the desktop's own host or an external one over
+    /// standard input and output.</summary>
+    public Host.HostKind Host { get; init; } = Ravenmoor.Desktop.Host.HostKind.Desktop;
 }

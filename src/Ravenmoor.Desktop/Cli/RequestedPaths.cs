@@ -20,6 +20,11 @@ public static class RequestedPaths
             return $"cannot save the screenshot: {shotProblem}";
         }
 
+        if (options.RecordPath is { } record && RequestedFile.Problem(record) is { } recordProblem)
+        {
+            return $"cannot write the replay: {recordProblem}";
+        }
+
         return null;
     }
 }

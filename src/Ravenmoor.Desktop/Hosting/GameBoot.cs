@@ -25,6 +25,12 @@ public static class GameBoot
     {
         /// <summary>Sounds by name, registered in the world's resource library for the content.</summary>
         public IReadOnlyDictionary<string, AudioClip>? Clips { get; init; }
+
+        /// <summary>Puts a latch in front of the chosen sticks (a recording), even where there
+        /// is no device.</summary>
+        public Func<IStickInputSource?, IStickInputSource>? WrapMove { get; init; }
+
+        public Func<IStickInputSource?, IStickInputSource>? WrapAim { get; init; }
     }
 
     public static BootedGame Create(bool autopilot, ContentOptions content, Devices devices)
@@ -56,10 +62,17 @@ public static class GameBoot
         }
 
         GameContent.Register(world, content);
+        StoreNotice.AddTo(world);
         var pilot = autopilot ? new GameAutopilot() : null;
         StickBinder? sticks = null;
         IStickInputSource? move = pilot?.Move ?? devices.Move;
         IStickInputSource? aim = pilot?.Aim ?? devices.Aim;
+        if (devices.WrapMove is not null && devices.WrapAim is not null)
+        {
+            move = devices.WrapMove(move);
+            aim = devices.WrapAim(aim);
+        }
+
         if (move is not null && aim is not null)
         {
             sticks = new StickBinder(world, move, aim);

@@ -22,14 +22,23 @@ public sealed class HeadlessHost
         var guard = new FrameGuard();
         var meter = new FrameAllocationMeter();
         Action<float> update = loop.Update;
-        for (var frame = 0; frame < options.Frames; frame++)
+        // An external host answers in its own time: its runs keep to the wall clock.
+        var paced = options.Host == Host.HostKind.Stdio;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (frames < options.Frames && !loop.QuitRequested)
         {
             guard.Run(update, StepSeconds);
-            meter.Sample(frame + 1);
+            frames++;
+            meter.Sample(frames);
+            if (paced && clock.Elapsed.TotalSeconds < frames * StepSeconds)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds((frames * StepSeconds) - clock.Elapsed.TotalSeconds));
+            }
         }
 
-        _output.WriteLine(RunSummary.Format(options.Frames, loop.Stats, guard.Caught));
-        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, options.Frames, guard.Caught, meter.BytesPerFrame))
+        _output.WriteLine(RunSummary.Format(frames, loop.Stats, guard.Caught));
+        if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
         {
             return ExitCodes.Failure;
         }

@@ -45,7 +45,12 @@ public sealed class ScreenState
     public void AfterDraw(World world)
     {
         var loaded = world.Scenes.LoadedScenes;
-        var same = loaded.Count > 0 && _lastScenes.Length > 0;
+        if (loaded.Count == 0)
+        {
+            return;
+        }
+
+        var same = _lastScenes.Length > 0;
         if (same)
         {
             // Cheap check without building the joined string every frame.

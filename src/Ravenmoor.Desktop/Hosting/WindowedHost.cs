@@ -60,6 +60,7 @@ public sealed class WindowedHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(_settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (_settings.Fullscreen)

@@ -17,6 +17,9 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     private readonly Action<float>? _beforeStep;
     private readonly IDisposable? _resources;
     private readonly Func<string>? _progress;
+    private readonly Func<bool>? _hold;
+    private readonly Func<bool>? _finished;
+    private readonly Func<float, float>? _frameSeconds;
 
     public WorldLoop(
         World world,
@@ -25,8 +28,14 @@ public sealed class WorldLoop : IGameLoop, IDisposable
         Action<Utf8JsonWriter>? writeState = null,
         Action<float>? beforeStep = null,
         IDisposable? resources = null,
-        Func<string>? progress = null)
+        Func<string>? progress = null,
+        Func<bool>? hold = null,
+        Func<bool>? finished = null,
+        Func<float, float>? frameSeconds = null)
     {
+        _hold = hold;
+        _finished = finished;
+        _frameSeconds = frameSeconds;
         World = world;
         _draw = draw;
         _score = score;
@@ -37,6 +46,7 @@ public sealed class WorldLoop : IGameLoop, IDisposable
     }
 
     public World World { get; }
+
 
     public GameLoopStats Stats
     {
@@ -49,13 +59,23 @@ public sealed class WorldLoop : IGameLoop, IDisposable
 
     public void Update(float deltaSeconds)
     {
-        _beforeStep?.Invoke(deltaSeconds);
-        World.Step(deltaSeconds);
+        // A replay steps with the recorded frame lengths, not the host's.
+        var dt = _frameSeconds?.Invoke(deltaSeconds) ?? deltaSeconds;
+        _beforeStep?.Invoke(dt);
+        // The game waits, frozen, behind a modal host screen (a rewarded video, the exit question).
+        if (_hold?.Invoke() == true)
+        {
+            return;
+        }
+
+        World.Step(dt);
     }
 
     public void Draw() => _draw?.Invoke();
 
-    public bool QuitRequested => AppLifetime.For(World).QuitRequested;
+    /// <summary>The game's exit, or the host's: the player confirmed quitting on the host's
+    /// screen, or an external host went away.</summary>
+    public bool QuitRequested => AppLifetime.For(World).QuitRequested || _finished?.Invoke() == true;
 
     public void WriteState(Utf8JsonWriter writer)
     {

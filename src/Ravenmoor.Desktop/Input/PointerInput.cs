@@ -28,15 +28,7 @@ public sealed class PointerInput
             return;
         }
 
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        UISystem.For(world).ScreenSize = new Vector2(width, height);
-        foreach (var camera in RenderWorld.Of(world).Cameras)
-        {
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-        }
-
+        var height = ApplyWindowSize(world);
         var events = UIEventSystem.For(world);
         var mouse = Raylib.GetMousePosition();
         if (_last is null)
@@ -60,6 +52,22 @@ public sealed class PointerInput
             var kind = down ? PointerEventKind.Down : PointerEventKind.Up;
             events.Submit(PointerEvent.FromTopLeft(kind, UIEventSystem.MousePointerId, mouse.X, mouse.Y, height));
         }
+    }
+
+    /// <summary>Tells the UI and the cameras the window's size; returns its height.</summary>
+    public static int ApplyWindowSize(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        UISystem.For(world).ScreenSize = new Vector2(width, height);
+        foreach (var camera in RenderWorld.Of(world).Cameras)
+        {
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+        }
+
+        return height;
     }
 
     /// <summary>The mouse aim: from the player to the cursor's ground point, as a stick deflection.</summary>

@@ -1,7 +1,8 @@
 namespace Ravenmoor.Desktop.Rendering;
 
-/// <summary>The unit meshes the renderer uploads once; each fills −0.5…0.5 and is centred. A
-/// capsule is drawn as a cylinder and two spheres so its caps stay round under any size.</summary>
+/// <summary>The unit meshes the renderer uploads once; each fills −0.5…0.5 and is centred. Rings
+/// and capsules come in shapes keyed by a number (the inner radius; the straight part's length),
+/// so a capsule is one piece whose caps stay round under any size.</summary>
 public enum DrawMesh
 {
     Cube,
@@ -14,6 +15,9 @@ public enum DrawMesh
     Plane,
     Disc,
     Ring,
+
+    /// <summary>Radius 0.5 with a straight part of key / 20 between its caps; scaled uniformly.</summary>
+    Capsule,
 }
 
 /// <summary>Which part of the frame a batch is drawn in.</summary>

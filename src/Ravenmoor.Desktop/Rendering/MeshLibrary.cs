@@ -3,32 +3,49 @@ using Raylib_cs;
 namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// The unit meshes, uploaded once per window: each centred and filling −0.5…0.5 (raylib's
-/// cylinder and cone start at y = 0 and are shifted down). Rings are made per inner radius and
-/// kept.
+/// The unit meshes, uploaded once per window: each centred and filling −0.5…0.5, the round ones
+/// indexed and low-poly (<see cref="MeshBuilder"/>). Rings are made per inner radius and capsules
+/// per length of their straight part, and kept.
 /// </summary>
 public sealed unsafe class MeshLibrary : IDisposable
 {
     // Low enough for a crowd of hundreds under a software rasteriser, round enough at the zoom.
-    private const int Slices = 10;
+    private const int Slices = 8;
     private const int RingSegments = 40;
+    private const int SphereRings = 5;
+    private const int CapRings = 2;
+
+    /// <summary>Capsule shapes are kept per twentieth of a diameter of straight part.</summary>
+    public const float CapsuleKeysPerDiameter = 20f;
 
     private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
     private readonly Dictionary<int, Mesh> _rings = [];
+    private readonly Dictionary<int, Mesh> _capsules = [];
 
     public MeshLibrary()
     {
         _meshes[(int)DrawMesh.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)DrawMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 6, Slices);
-        _meshes[(int)DrawMesh.Dome] = Raylib.GenMeshHemiSphere(0.5f, 3, Slices);
-        _meshes[(int)DrawMesh.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
-        _meshes[(int)DrawMesh.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Slices));
+        _meshes[(int)DrawMesh.Sphere] = MeshBuilder.Sphere(SphereRings, Slices);
+        _meshes[(int)DrawMesh.Dome] = MeshBuilder.Dome(CapRings, Slices);
+        _meshes[(int)DrawMesh.Cylinder] = MeshBuilder.Cylinder(Slices);
+        _meshes[(int)DrawMesh.Cone] = MeshBuilder.Cone(Slices);
         _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[(int)DrawMesh.Disc] = PlanarUv(Raylib.GenMeshPoly(18, 0.5f));
     }
 
     public Mesh Get(DrawMesh mesh, int ringKey)
     {
+        if (mesh == DrawMesh.Capsule)
+        {
+            if (!_capsules.TryGetValue(ringKey, out var capsule))
+            {
+                capsule = MeshBuilder.Capsule(ringKey / CapsuleKeysPerDiameter, CapRings, Slices);
+                _capsules.Add(ringKey, capsule);
+            }
+
+            return capsule;
+        }
+
         if (mesh != DrawMesh.Ring)
         {
             return _meshes[(int)mesh];
@@ -55,19 +72,13 @@ public sealed unsafe class MeshLibrary : IDisposable
             Raylib.UnloadMesh(ring);
         }
 
-        _rings.Clear();
-    }
-
-    private static Mesh Centred(Mesh mesh)
-    {
-        var vertices = mesh.Vertices;
-        for (var i = 0; i < mesh.VertexCount; i++)
+        foreach (var capsule in _capsules.Values)
         {
-            vertices[(i * 3) + 1] -= 0.5f;
+            Raylib.UnloadMesh(capsule);
         }
 
-        Raylib.UpdateMeshBuffer(mesh, 0, vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        return mesh;
+        _rings.Clear();
+        _capsules.Clear();
     }
 
     /// <summary>Raylib leaves a polygon's texture coordinates at 0; a textured disc (the portal's

@@ -9,8 +9,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// <summary>
 /// Sorts one frame's mesh renderers, decals and blob shadows into instanced draw calls: one per
 /// mesh, material and resulting colour (raylib's instancing takes one colour per call, so a
-/// hit-flashed zombie joins the flashed batch for those frames). Capsules become a cylinder and
-/// two spheres; procedural poses are folded into each instance's matrix. No raylib call here,
+/// hit-flashed zombie joins the flashed batch for those frames). A capsule is one baked piece of
+/// its proportions; procedural poses are folded into each instance's matrix. No raylib call here,
 /// so the grouping is testable without a window; batches and their arrays are reused, so a
 /// steady frame allocates nothing.
 /// </summary>
@@ -146,22 +146,25 @@ public sealed class RenderBatcher
         }
     }
 
+    /// <summary>One baked capsule of the right proportions, scaled by its diameter.</summary>
     private void AddCapsule(Material? material, Vector4 color, RenderPass pass, int order, bool unlit, Vector3 size, in Matrix4x4 place)
     {
         var radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
-        var height = MathF.Max(MathF.Abs(size.Y), 2f * radius);
-        var body = height - (2f * radius);
-        // Two domes, the lower one turned over; half a sphere each is all that shows.
-        var caps = Batch(DrawMesh.Dome, 0, material, color, pass, order, unlit);
-        var ball = Matrix4x4.CreateScale(2f * radius);
-        caps.Add(ball * Matrix4x4.CreateTranslation(0f, (height * 0.5f) - radius, 0f) * place);
-        caps.Add(ball * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, radius - (height * 0.5f), 0f) * place);
-        if (body > 1e-4f)
+        if (radius <= 1e-6f)
         {
-            Batch(DrawMesh.Cylinder, 0, material, color, pass, order, unlit)
-                .Add(Matrix4x4.CreateScale(2f * radius, body, 2f * radius) * place);
+            return;
         }
+
+        var height = MathF.Max(MathF.Abs(size.Y), 2f * radius);
+        var key = CapsuleKeyOf((height - (2f * radius)) / (2f * radius));
+        Batch(DrawMesh.Capsule, key, material, color, pass, order, unlit)
+            .Add(Matrix4x4.CreateScale(2f * radius) * place);
     }
+
+    /// <summary>The capsule shape for a straight part of <paramref name="bodyPerDiameter"/>
+    /// diameters.</summary>
+    public static int CapsuleKeyOf(float bodyPerDiameter) =>
+        (int)MathF.Round(Math.Clamp(bodyPerDiameter, 0f, 50f) * MeshLibrary.CapsuleKeysPerDiameter);
 
     private void AddDecal(Decal decal)
     {

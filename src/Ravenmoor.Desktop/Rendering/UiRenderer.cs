@@ -27,6 +27,7 @@ public sealed class UiRenderer
     ];
 
     private readonly TextRenderer _text;
+    private readonly Host.PictureTextures _pictures = new();
 
     public UiRenderer(TextRenderer text)
     {
@@ -36,6 +37,7 @@ public sealed class UiRenderer
     public int Draw(World world, int screenHeight)
     {
         var drawn = 0;
+        _pictures.Sync(world);
         // Index loops: a foreach over these read-only lists would box an enumerator per frame.
         var canvases = UISystem.For(world).Canvases;
         for (var c = 0; c < canvases.Count; c++)
@@ -61,7 +63,7 @@ public sealed class UiRenderer
                 switch (graphic)
                 {
                     case Image image:
-                        DrawImage(image, rect, color, factor);
+                        DrawImage(image, rect, color, factor, _pictures);
                         break;
                     case Text text:
                         DrawText(text, rect, color, factor);
@@ -86,7 +88,10 @@ public sealed class UiRenderer
         _ => color,
     };
 
-    private static void DrawImage(Image image, Rect rect, EngineColor color, float factor)
+    /// <summary>Lets go of the downloaded pictures' textures (they need the window).</summary>
+    public void DisposePictures() => _pictures.Dispose();
+
+    private static void DrawImage(Image image, Rect rect, EngineColor color, float factor, Host.PictureTextures pictures)
     {
         var selectable = image.GetComponent<Selectable>();
         var state = selectable?.State ?? SelectionState.Normal;
@@ -120,6 +125,13 @@ public sealed class UiRenderer
             var radius = MathF.Min(area.Width, area.Height) * 0.5f;
             Raylib.DrawCircleV(centre, radius, fill);
             Raylib.DrawRing(centre, radius - MathF.Max(1.5f, 2f * factor), radius, 0f, 360f, 48, EffectRenderer.ToRaylib(Brighten(color, 0.25f) with { A = MathF.Min(1f, color.A * 1.6f) }));
+        }
+        else if (pictures.Get(image.Sprite) is { } picture)
+        {
+            // A downloaded picture is drawn as it is, fitted inside the rectangle.
+            var source = new Rectangle(0f, 0f, picture.Width, picture.Height);
+            var target = image.PreserveAspect ? Fit(area, picture.Width, picture.Height) : area;
+            Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0f, EffectRenderer.ToRaylib(color with { R = 1f, G = 1f, B = 1f }));
         }
         else
         {
@@ -174,6 +186,14 @@ public sealed class UiRenderer
 
             _text.Draw(piece.Value, position, size, EffectRenderer.ToRaylib(pieceColor));
         }
+    }
+
+    private static Rectangle Fit(Rectangle area, int width, int height)
+    {
+        var scale = MathF.Min(area.Width / width, area.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rectangle(area.X + ((area.Width - w) * 0.5f), area.Y + ((area.Height - h) * 0.5f), w, h);
     }
 
     private static bool IsRound(string sprite) =>

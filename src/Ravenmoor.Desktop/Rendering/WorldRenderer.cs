@@ -31,6 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher = new();
+    private readonly OverlayCameras _overlays = new();
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
     private readonly Stopwatch _watch = new();
@@ -83,6 +84,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var sceneMilliseconds = _watch.Elapsed.TotalMilliseconds;
         var widgets = _ui.Draw(_world, height);
+        drawCalls += _overlays.Draw(render, height, DrawScene);
         if (_glFinish != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -97,7 +99,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         Log.Info(Stats.Summary());
+        _ui.DisposePictures();
         _post.Dispose();
+        _overlays.Dispose();
         _lit?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);

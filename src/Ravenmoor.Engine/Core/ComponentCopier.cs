@@ -12,30 +12,43 @@ namespace Ravenmoor.Engine;
 internal static class ComponentCopier
 {
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
-    private static readonly ConcurrentDictionary<Type, CopiedMember[]> Members = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, CopyContext>> Members = new();
+    private static readonly MethodInfo RemapMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.Remap), [typeof(object)])!;
 
     /// <summary>Copies the tree under <paramref name="source"/> into <paramref name="scene"/>.
     /// The copy is not live yet: the caller places it and then brings it to life.</summary>
     public static GameObject CopyTree(GameObject source, World world, Scene scene)
     {
-        var context = new CopyContext();
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CloneNode(source, null, world, scene, context, pairs);
-        foreach (var (from, to) in pairs)
+        // A fight copies a few shots a frame: the mapping and the pair list are the world's own,
+        // cleared after each copy (a fresh pair if a copy is somehow asked for inside one).
+        var scratch = world.GetOrAddSystem(static _ => new CopyScratch());
+        var reuse = !scratch.InUse;
+        var context = reuse ? scratch.Context : new CopyContext();
+        var pairs = reuse ? scratch.Pairs : [];
+        scratch.InUse |= reuse;
+        try
         {
-            to.CopyFrom(from, context);
-        }
+            var root = CloneNode(source, null, world, scene, context, pairs);
+            foreach (var (from, to) in pairs)
+            {
+                to.CopyFrom(from, context);
+            }
 
-        return root;
+            return root;
+        }
+        finally
+        {
+            if (reuse)
+            {
+                context.Clear();
+                pairs.Clear();
+                scratch.InUse = false;
+            }
+        }
     }
 
-    public static void CopyPublicMembers(Component source, Component target, CopyContext context)
-    {
-        foreach (var member in Members.GetOrAdd(source.GetType(), FindMembers))
-        {
-            member.Set(target, context.Remap(member.Get(source)));
-        }
-    }
+    public static void CopyPublicMembers(Component source, Component target, CopyContext context) =>
+        Members.GetOrAdd(source.GetType(), BuildMemberCopy)(source, target, context);
 
     private static GameObject CloneNode(GameObject source, Transform? parent, World world, Scene scene, CopyContext context, List<(Component, Component)> pairs)
     {
@@ -81,17 +94,37 @@ internal static class ComponentCopier
         return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
     }
 
-    private static CopiedMember[] FindMembers(Type type)
+    /// <summary>One compiled copy of every public setting of a type, base types first: values
+    /// are assigned as they are (no boxing on the way), references go through the context's
+    /// remapping.</summary>
+    private static Action<Component, Component, CopyContext> BuildMemberCopy(Type type)
     {
-        var members = new List<CopiedMember>();
+        var source = Expression.Parameter(typeof(Component), "source");
+        var target = Expression.Parameter(typeof(Component), "target");
+        var context = Expression.Parameter(typeof(CopyContext), "context");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+
+        var chain = new List<Type>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            chain.Add(t);
+        }
+
+        // The order the members were copied in before: the most derived type first.
+        foreach (var t in chain)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             foreach (var field in t.GetFields(flags))
             {
                 if (!field.IsInitOnly && !field.IsDefined(typeof(NotCopiedAttribute), true))
                 {
-                    members.Add(new CopiedMember(field.GetValue, field.SetValue));
+                    body.Add(Expression.Assign(Expression.Field(to, field), Copied(Expression.Field(from, field), field.FieldType, context)));
                 }
             }
 
@@ -102,13 +135,27 @@ internal static class ComponentCopier
                     && property.SetMethod is { IsPublic: true }
                     && !property.IsDefined(typeof(NotCopiedAttribute), true))
                 {
-                    members.Add(new CopiedMember(property.GetValue, property.SetValue));
+                    body.Add(Expression.Assign(Expression.Property(to, property), Copied(Expression.Property(from, property), property.PropertyType, context)));
                 }
             }
         }
 
-        return [.. members];
+        var block = Expression.Block([from, to], body);
+        return Expression.Lambda<Action<Component, Component, CopyContext>>(block, source, target, context).Compile();
     }
 
-    private sealed record CopiedMember(Func<object, object?> Get, Action<object, object?> Set);
+    private static Expression Copied(Expression value, Type type, ParameterExpression context) =>
+        type.IsValueType
+            ? value
+            : Expression.Convert(Expression.Call(context, RemapMethod, Expression.Convert(value, typeof(object))), type);
+}
+
+/// <summary>One world's reusable buffers for copying trees.</summary>
+internal sealed class CopyScratch
+{
+    public CopyContext Context { get; } = new();
+
+    public List<(Component Source, Component Copy)> Pairs { get; } = [];
+
+    public bool InUse { get; set; }
 }

@@ -13,6 +13,9 @@ public sealed class CopyContext
 
     internal void Add(object source, object copy) => _map[source] = copy;
 
+    /// <summary>Forgets the last copy's mapping so the context can serve the next one.</summary>
+    internal void Clear() => _map.Clear();
+
     internal bool TryGet(object source, out object copy) => _map.TryGetValue(source, out copy!);
 
     /// <summary>The counterpart of <paramref name="value"/> in the copy. Arrays and lists are

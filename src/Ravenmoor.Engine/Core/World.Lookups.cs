@@ -1,11 +1,13 @@
+using System.Runtime.InteropServices;
 using Ravenmoor.Engine.Scenes;
 
 namespace Ravenmoor.Engine;
 
 // Look-ups over the open scenes: the loaded scenes in load order, then the objects that survive
-// scene loads. A look-up by name reads each scene's name index; the others walk the scenes'
-// objects with one walk (ObjectWalk), which skips destroyed objects and, unless asked, inactive
-// ones. None of them allocates, except the array forms.
+// scene loads. A look-up by name reads each scene's name index; the others go through the
+// scenes' objects with one walk (ObjectWalk) and take only those that Searchable admits (not
+// destroyed and, unless asked, active), testing their own cheaper condition first. None of them
+// allocates, except the array forms.
 public sealed partial class World
 {
     /// <summary>The first active object with this name in the open scenes, or null.</summary>
@@ -25,9 +27,9 @@ public sealed partial class World
     /// <summary>The first active object with this tag in the open scenes, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive: false))
+        foreach (var gameObject in new ObjectWalk(Scenes, null))
         {
-            if (gameObject.Tag == tag)
+            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
             {
                 return gameObject;
             }
@@ -39,9 +41,9 @@ public sealed partial class World
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
         var results = new List<GameObject>();
-        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive: false))
+        foreach (var gameObject in new ObjectWalk(Scenes, null))
         {
-            if (gameObject.Tag == tag)
+            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
             {
                 results.Add(gameObject);
             }
@@ -55,9 +57,9 @@ public sealed partial class World
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null, includeInactive))
+        foreach (var gameObject in new ObjectWalk(Scenes, null))
         {
-            if (FirstOn<T>(gameObject, includeInactive) is { } match)
+            if (Searchable(gameObject, includeInactive) && FirstOn<T>(gameObject, includeInactive) is { } match)
             {
                 return match;
             }
@@ -81,7 +83,7 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        AddAll(new ObjectWalk(Scenes, null, includeInactive), results, includeInactive);
+        AddAll(new ObjectWalk(Scenes, null), results, includeInactive);
     }
 
     /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
@@ -89,7 +91,7 @@ public sealed partial class World
         where T : class
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AddAll(new ObjectWalk(null, scene, includeInactive), results, includeInactive);
+        AddAll(new ObjectWalk(null, scene), results, includeInactive);
     }
 
     private static void AddAll<T>(ObjectWalk walk, List<T> results, bool includeInactive)
@@ -97,6 +99,11 @@ public sealed partial class World
     {
         foreach (var gameObject in walk)
         {
+            if (!Searchable(gameObject, includeInactive))
+            {
+                continue;
+            }
+
             foreach (var component in gameObject.ComponentList)
             {
                 if (component is T match && Counts(component, includeInactive))
@@ -121,27 +128,30 @@ public sealed partial class World
         return null;
     }
 
+    private static bool Searchable(GameObject gameObject, bool includeInactive) =>
+        !gameObject.IsDestroyed && (includeInactive || gameObject.ActiveInHierarchy);
+
     private static bool Counts(Component component, bool includeInactive) =>
         !component.IsDestroyed && (includeInactive || component.Enabled);
 
-    /// <summary>The objects of the open scenes (or of one scene) in search order, without
-    /// destroyed ones and, unless <c>includeInactive</c>, without inactive ones.</summary>
-    private struct ObjectWalk
+    /// <summary>The objects of the open scenes (or of one scene) in search order.</summary>
+    private ref struct ObjectWalk
     {
         private readonly SceneManager? _scenes;
         private readonly Scene? _only;
-        private readonly bool _includeInactive;
         private int _nextScene;
-        private List<GameObject>? _objects;
+
+        // Nothing runs during a look-up that could add or remove an object, so the scene's list
+        // can be read as a span.
+        private ReadOnlySpan<GameObject> _objects;
         private int _next;
 
-        public ObjectWalk(SceneManager? scenes, Scene? only, bool includeInactive)
+        public ObjectWalk(SceneManager? scenes, Scene? only)
         {
             _scenes = scenes;
             _only = only;
-            _includeInactive = includeInactive;
             _nextScene = 0;
-            _objects = null;
+            _objects = default;
             _next = 0;
             Current = null!;
         }
@@ -154,15 +164,9 @@ public sealed partial class World
         {
             while (true)
             {
-                if (_objects is not null && _next < _objects.Count)
+                if (_next < _objects.Length)
                 {
-                    var gameObject = _objects[_next++];
-                    if (gameObject.IsDestroyed || (!_includeInactive && !gameObject.ActiveInHierarchy))
-                    {
-                        continue;
-                    }
-
-                    Current = gameObject;
+                    Current = _objects[_next++];
                     return true;
                 }
 
@@ -175,7 +179,7 @@ public sealed partial class World
                     return false;
                 }
 
-                _objects = scene.ObjectList;
+                _objects = CollectionsMarshal.AsSpan(scene.ObjectList);
                 _next = 0;
             }
         }

@@ -8,6 +8,10 @@ public sealed class LayerCollisionMatrix
 {
     private readonly uint[] _rows = new uint[LayerMask.LayerCount];
 
+    /// <summary>Bumped whenever a pair of layers is switched (back) on: shapes kept apart
+    /// before must be paired again.</summary>
+    internal int Version { get; private set; }
+
     public LayerCollisionMatrix() => Reset();
 
     /// <summary>Switches collisions and trigger contacts between two layers off (or back on).</summary>
@@ -24,6 +28,7 @@ public sealed class LayerCollisionMatrix
         {
             _rows[layerA] |= 1u << layerB;
             _rows[layerB] |= 1u << layerA;
+            Version++;
         }
     }
 
@@ -37,7 +42,11 @@ public sealed class LayerCollisionMatrix
     public int GetCollisionMask(int layer) => (uint)layer < LayerMask.LayerCount ? (int)_rows[layer] : 0;
 
     /// <summary>Everything collides with everything again.</summary>
-    public void Reset() => Array.Fill(_rows, uint.MaxValue);
+    public void Reset()
+    {
+        Array.Fill(_rows, uint.MaxValue);
+        Version++;
+    }
 
     private static void Check(int layer) =>
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerMask.LayerCount, nameof(layer));

@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var layer = collider.GameObject.Layer;
             if (shape.Layer != layer)
             {
-                shape.Layer = layer;
+                Space.SetLayer(shape, layer);
             }
 
             var t = collider.Transform;

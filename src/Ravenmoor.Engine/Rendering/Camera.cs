@@ -44,6 +44,10 @@ public sealed class Camera : Component, IActiveSetMember
 
     public int PixelHeight { get; set; } = 720;
 
+    /// <summary>When set, the camera is a picture inside the UI (a model preview): it is drawn
+    /// after the UI into this rectangle's screen area, and it is never the main camera.</summary>
+    public UI.RectTransform? DrawOverUiIn { get; set; }
+
     public float Aspect => PixelHeight > 0 ? PixelWidth / (float)PixelHeight : 1f;
 
     int IActiveSetMember.ActiveSetIndex
@@ -60,6 +64,11 @@ public sealed class Camera : Component, IActiveSetMember
         var bestTagged = false;
         foreach (var camera in RenderWorld.Of(world).Cameras)
         {
+            if (camera.DrawOverUiIn is not null)
+            {
+                continue;
+            }
+
             var tagged = camera.CompareTag(MainCameraTag);
             if (best is null || (tagged && !bestTagged) || (tagged == bestTagged && camera.Depth < best.Depth))
             {

@@ -101,6 +101,12 @@ public sealed class Scene
             old.Remove(gameObject);
         }
 
+        // A destroyed object has left the scene already; its new name finds nothing.
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
         var named = Named(gameObject.Name);
         var at = named.Count;
         while (at > 0 && named[at - 1].JoinOrder > gameObject.JoinOrder)

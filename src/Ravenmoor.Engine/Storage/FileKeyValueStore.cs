@@ -29,7 +29,14 @@ public sealed class FileKeyValueStore : KeyValueStore
     {
         FilePath = filePath;
         _savingBlocked = savingBlocked;
+
+        // A store that starts blocked has said why as it opened; its saves stay quiet.
+        _blockReported = savingBlocked;
     }
+
+    /// <summary>Why this session's changes stay in memory (set at start when the folder cannot
+    /// be written), or null.</summary>
+    public string? MemoryOnlyReason { get; private set; }
 
     /// <summary>Absolute path of the store file.</summary>
     public string FilePath { get; }
@@ -121,8 +128,9 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     /// <summary>Keeps every change of this session in memory only: the reason has been told
     /// once already, so failed saves say nothing more.</summary>
-    public void KeepInMemory()
+    public void KeepInMemory(string reason)
     {
+        MemoryOnlyReason = reason;
         _savingBlocked = true;
         _blockReported = true;
     }

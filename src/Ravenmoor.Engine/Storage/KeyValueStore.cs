@@ -37,6 +37,16 @@ public abstract class KeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>Every key and its value as they are now, sorted by key (a replay starts from
+    /// the same stored progress as its recording).</summary>
+    public IReadOnlyList<KeyValuePair<string, StoredValue>> Snapshot()
+    {
+        lock (_gate)
+        {
+            return _values.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToArray();
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredValueKind.Int, out var value) ? value.IntValue : defaultValue;
 

@@ -34,7 +34,7 @@ public static class Prefs
         if (store.FindWriteProblem() is { } problem)
         {
             Log.Warning($"progress will not be saved: {problem}; the game goes on with its values in memory");
-            store.KeepInMemory();
+            store.KeepInMemory(problem);
         }
 
         Use(store);

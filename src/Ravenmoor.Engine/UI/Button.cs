@@ -16,6 +16,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
+            using var tapped = Input.ActionTap.Enter(this, Input.ActionTap.ButtonPress);
             OnClick.Invoke();
         }
     }

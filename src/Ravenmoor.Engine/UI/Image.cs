@@ -14,9 +14,27 @@ public enum ImageFill
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private string? _sprite;
 
     /// <summary>The picture's key; null draws a flat rectangle.</summary>
-    public string? Sprite { get; set; }
+    public string? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (string.Equals(_sprite, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            _sprite = value;
+            SpriteChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when <see cref="Sprite"/> takes a different key, for whoever dresses
+    /// the picture up (a tile colour, a caption) without looking at it every frame.</summary>
+    public event Action<Image>? SpriteChanged;
 
     /// <summary>Draw the picture unstretched, fitted inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }

@@ -10,11 +10,11 @@ namespace Ravenmoor;
 /// <see cref="Values"/>, with what puts it back to its start value; a new process-wide value
 /// adds its line there and nowhere else.
 /// <para>
-/// <see cref="Reset"/> puts back everything: tests call it on the way in and out, and the
-/// desktop once before it reads its command line. <see cref="NewWorld"/> puts back what one
-/// game leaves behind (hub, counters, factors, language, layer names) but keeps what the host
-/// set up for the whole run (store, log, system language, random source); the desktop boot calls
-/// it for every world it makes, so a second game in one process starts as the first did.
+/// <see cref="Reset"/> puts back everything, as at process start: test fixtures call it on the
+/// way in and out. <see cref="NewWorld"/> puts back what one game leaves behind (hub, counters,
+/// factors, language, layer names, level and host-receiver state) but keeps what the host set up
+/// for the whole run (store, log, system language, random source, host bridge); the desktop boot
+/// calls it for every world it makes, so a second game in one process starts as the first did.
 /// </para>
 /// </summary>
 public static class GameProcess

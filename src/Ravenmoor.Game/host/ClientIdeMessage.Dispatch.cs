@@ -44,11 +44,13 @@ public partial class ClientIdeMessage
         return true;
     }
 
-    /// <summary>Hands every waiting message to the receiver; call on the main thread between
+    /// <summary>Hands the waiting messages to the receiver; call on the main thread between
     /// frames. Without a receiver the messages are dropped with a log line.</summary>
     public static void DeliverPending()
     {
-        while (Mailbox.TryDequeue(out var message))
+        // Only what was waiting: an answer that makes the host post again (a listener that asks
+        // anew) is delivered next time, so one call always ends.
+        for (var waiting = Mailbox.Count; waiting > 0 && Mailbox.TryDequeue(out var message); waiting--)
         {
             var receiver = Instance;
             if (receiver is null || receiver.IsDestroyed)

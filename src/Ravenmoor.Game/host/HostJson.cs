@@ -46,6 +46,12 @@ public static class HostJson
             error = exception.Message;
             return null;
         }
+        catch (ArgumentException exception)
+        {
+            // A string with half a surrogate pair cannot even be turned into UTF-8.
+            error = exception.Message;
+            return null;
+        }
     }
 
     /// <summary>Parses a JSON array of strings (the resource paths); null when it is anything else.</summary>

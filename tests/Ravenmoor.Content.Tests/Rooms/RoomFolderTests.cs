@@ -45,6 +45,18 @@ public sealed class RoomFolderTests : IDisposable
         Assert.Contains("04-d.room", ContentNoticeBanner.TextFor(notices.Items), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_banner_keeps_to_three_lines_however_many_rooms_were_left_out()
+    {
+        var notices = Enumerable.Range(1, 5).Select(i => new ContentNotice($"0{i}-x.room", $"0{i}-x.room:1:1: bad")).ToList();
+
+        var lines = ContentNoticeBanner.TextFor(notices).Split('\n');
+
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("01-x.room was left out", lines[0], StringComparison.Ordinal);
+        Assert.Contains("3 more room files", lines[2], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("missing folder", "does not exist")]
     [InlineData("empty folder", "holds no '*.room' file")]

@@ -17,11 +17,11 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameWorld(int seed = 1, bool rethrow = true)
+    public GameWorld(int seed = 1, bool rethrow = true, string? roomsDirectory = null)
     {
         ContentStatics.ResetAll(seed);
         World = new World { RethrowExceptions = rethrow };
-        Rooms = GameContent.Register(World, new ContentOptions { RoomsDirectory = RoomsDirectory });
+        Rooms = GameContent.Register(World, new ContentOptions { RoomsDirectory = roomsDirectory ?? RoomsDirectory });
     }
 
     public static string RoomsDirectory => Path.Combine(AppContext.BaseDirectory, "rooms");

@@ -97,6 +97,12 @@ public class CommandLineTests
     [InlineData("--autopilot=yes", "--autopilot takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--record a.rvr --replay b.rvr", "--record and --replay exclude each other")]
+    [InlineData("--replay a.rvr --seed 1", "--seed cannot be used with --replay")]
+    [InlineData("--replay a.rvr --autopilot", "--autopilot cannot be used with --replay")]
+    [InlineData("--headless --replay a.rvr --frames 10", "--frames cannot be used with --replay")]
+    [InlineData("--record a.rvr --crowd 5", "--record cannot be used with --crowd")]
+    [InlineData("--replay a.rvr --host stdio", "--replay cannot be used with --host stdio")]
     public void Bad_lines_fail_with_a_reason(string line, string expected)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -109,7 +115,7 @@ public class CommandLineTests
     public void The_usage_is_one_line_naming_every_option()
     {
         Assert.DoesNotContain('\n', CommandLine.UsageLine);
-        foreach (var option in new[] { "--seed", "--lang", "--data-dir", "--windowed", "--fullscreen", "--autopilot", "--headless", "--frames", "--screenshot", "--at", "--dump-state", "--help" })
+        foreach (var option in new[] { "--seed", "--lang", "--data-dir", "--windowed", "--fullscreen", "--autopilot", "--headless", "--frames", "--screenshot", "--at", "--dump-state", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, CommandLine.UsageLine, StringComparison.Ordinal);
             Assert.Contains(option, CommandLine.HelpText, StringComparison.Ordinal);

@@ -61,7 +61,7 @@ public sealed class RenderBatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_capsule_is_two_round_caps_and_a_body_and_its_blob_shadow_lies_on_the_floor()
+    public void A_capsule_is_one_piece_of_its_proportions_and_its_blob_shadow_lies_on_the_floor()
     {
         var capsule = Mesh(PrimitiveMesh.Capsule, _zombie, new Vector3(2f, 0f, 5f));
         capsule.Size = new Vector3(0.8f, 2f, 0.6f);
@@ -71,21 +71,17 @@ public sealed class RenderBatcherTests : IDisposable
 
         var batches = Build();
 
-        var caps = Single(batches, DrawMesh.Dome, _zombie);
-        Assert.Equal(2, caps.Count);
-        var body = Single(batches, DrawMesh.Cylinder, _zombie).Instances[0];
-
-        // Radius 0.4 from the wider side: caps of diameter 0.8 based at 1 ± 0.6, the lower one
-        // turned over, and a body 1.2 tall.
-        Assert.Equal(0.8f, Column(caps.Instances[0], 0).Length(), 4);
-        Assert.Equal(0.8f, Column(caps.Instances[0], 1).Length(), 4);
-        var capHeights = new[] { caps.Instances[0].M24, caps.Instances[1].M24 }.Order().ToArray();
-        Assert.Equal(0.4f, capHeights[0], 4);
-        Assert.Equal(1.6f, capHeights[1], 4);
-        Assert.Equal(1.2f, Column(body, 1).Length(), 4);
-        var (lower, upper) = caps.Instances[0].M24 < caps.Instances[1].M24 ? (caps.Instances[0], caps.Instances[1]) : (caps.Instances[1], caps.Instances[0]);
-        Assert.Equal(0.8f, upper.M22, 4);
-        Assert.Equal(-0.8f, lower.M22, 4);
+        // Radius 0.4 from the wider side: a body of 1.2 between the caps is 1.5 diameters, and
+        // the piece is scaled by the diameter alike on every axis, centred where it was put.
+        var piece = Single(batches, DrawMesh.Capsule, _zombie);
+        Assert.Equal(RenderBatcher.CapsuleKeyOf(1.5f), piece.RingKey);
+        Assert.Equal(30, piece.RingKey);
+        var m = piece.Instances[0];
+        Assert.Equal(0.8f, Column(m, 0).Length(), 4);
+        Assert.Equal(0.8f, Column(m, 1).Length(), 4);
+        Assert.Equal(0.8f, Column(m, 2).Length(), 4);
+        Assert.Equal(1f, m.M24, 4);
+        Assert.DoesNotContain(batches, b => b.Mesh is DrawMesh.Dome or DrawMesh.Cylinder);
 
         var shadow = Assert.Single(batches, b => b.Mesh == DrawMesh.Disc);
         Assert.Equal(RenderPass.Ground, shadow.Pass);

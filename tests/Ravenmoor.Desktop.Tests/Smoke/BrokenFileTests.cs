@@ -83,9 +83,11 @@ public sealed class BrokenFileTests : IDisposable
         foreach (var (path, fingerprint) in before)
         {
             Assert.True(after.ContainsKey(path) || after.ContainsValue(fingerprint), $"{path} was replaced or lost");
-            if (after.TryGetValue(path, out var now))
+            if (after.TryGetValue(path, out var now) && now != fingerprint)
             {
-                Assert.Equal(fingerprint, now);
+                // A store that could not be read is moved aside first; a fresh one may then be
+                // saved in its place (the menu settles the worn skin at once).
+                Assert.Contains(after, kv => kv.Key.StartsWith(path + ".corrupt-", StringComparison.Ordinal) && kv.Value == fingerprint);
             }
         }
     }

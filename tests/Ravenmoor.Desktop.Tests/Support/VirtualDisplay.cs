@@ -7,11 +7,13 @@ namespace Ravenmoor.Desktop.Tests.Support;
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
+    private readonly int _number;
 
-    private VirtualDisplay(Process server, string name)
+    private VirtualDisplay(Process server, int number)
     {
         _server = server;
-        Name = name;
+        _number = number;
+        Name = $":{number}";
     }
 
     public string Name { get; }
@@ -20,7 +22,8 @@ internal sealed class VirtualDisplay : IDisposable
     {
         for (var number = 170 + Random.Shared.Next(0, 50); number < 400; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            // A lock left by a server that was killed is taken over by the next server.
+            if (LockOwner(number) is { } owner && IsAlive(owner))
             {
                 continue;
             }
@@ -36,15 +39,18 @@ internal sealed class VirtualDisplay : IDisposable
             server.OutputDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
+            // Ready once the lock names this server and its socket is there (an old socket file
+            // may still lie about until the server replaces it).
             var socket = $"/tmp/.X11-unix/X{number}";
-            for (var i = 0; i < 100 && !server.HasExited && !File.Exists(socket); i++)
+            for (var i = 0; i < 100 && !server.HasExited && !(LockOwner(number) == server.Id && File.Exists(socket)); i++)
             {
                 Thread.Sleep(50);
             }
 
-            if (!server.HasExited && File.Exists(socket))
+            if (!server.HasExited && LockOwner(number) == server.Id && File.Exists(socket))
             {
-                return new VirtualDisplay(server, $":{number}");
+                Thread.Sleep(100);
+                return new VirtualDisplay(server, number);
             }
 
             if (!server.HasExited)
@@ -60,6 +66,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        var pid = _server.Id;
         if (!_server.HasExited)
         {
             _server.Kill();
@@ -67,5 +74,51 @@ internal sealed class VirtualDisplay : IDisposable
         }
 
         _server.Dispose();
+
+        // A killed server leaves its lock and socket behind: remove ours, so runs do not use up
+        // the display numbers.
+        if (LockOwner(_number) == pid)
+        {
+            TryDelete($"/tmp/.X11-unix/X{_number}");
+            TryDelete($"/tmp/.X{_number}-lock");
+        }
+    }
+
+    private static int? LockOwner(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(text, out var pid) ? pid : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next server on this number to take over.
+        }
     }
 }

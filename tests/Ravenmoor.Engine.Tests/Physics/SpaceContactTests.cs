@@ -97,6 +97,32 @@ public class SpaceContactTests
         _ = zone;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shapes_kept_apart_by_their_layers_touch_once_the_layers_do(bool byMatrix)
+    {
+        using var f = new SpaceFixture();
+        f.Space.Gravity = Vector3.Zero;
+        f.Space.Layers.IgnoreLayerCollision(LayerMask.Projectile, LayerMask.Pickup);
+        var zone = f.Static(ShapeDesc.Box(new Vector3(4f, 2f, 4f)), Vector3.Zero, layer: LayerMask.Pickup, trigger: true);
+        var gem = f.Dynamic(ShapeDesc.Sphere(0.2f), Vector3.Zero, layer: LayerMask.Projectile);
+        Assert.Equal(0, f.StepCountingEnters(10, gem));
+
+        // Neither moves, so nothing but the change itself can pair them.
+        if (byMatrix)
+        {
+            f.Space.Layers.IgnoreLayerCollision(LayerMask.Projectile, LayerMask.Pickup, ignore: false);
+        }
+        else
+        {
+            f.Space.SetLayer(gem, LayerMask.Default);
+        }
+
+        Assert.Equal(1, f.StepCountingEnters(10, gem));
+        _ = zone;
+    }
+
     [Fact]
     public void Seeded_runs_repeat_exactly()
     {

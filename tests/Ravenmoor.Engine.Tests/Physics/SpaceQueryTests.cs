@@ -6,6 +6,26 @@ public class SpaceQueryTests
 {
     private const int All = LayerMask.AllLayers;
 
+    [Fact]
+    public void A_collider_our_code_keeps_moving_is_hit_exactly_where_it_was_put_after_each_step()
+    {
+        using var f = new SpaceFixture();
+        var walker = f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(0f, 0.9f, 5f));
+        f.Space.Step(1f / 60f);
+
+        for (var i = 1; i <= 30; i++)
+        {
+            var at = new Vector3(0.05f * i, 0.9f, 5f + (0.03f * i));
+            f.Space.SetPose(walker.Body, at, Quaternion.CreateFromYawPitchRoll(0.1f * i, 0f, 0f));
+            f.Space.Step(1f / 60f);
+
+            Assert.True(walker.Body.Driven);
+            Assert.Equal(at, walker.Body.Body.Position.ToV());
+            Assert.True(f.Space.Raycast(new Vector3(at.X, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out var hit));
+            Assert.Equal(at.Z - 0.4f, hit.Point.Z, 4);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]

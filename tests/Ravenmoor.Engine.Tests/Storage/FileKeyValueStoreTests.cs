@@ -227,6 +227,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
             Assert.Equal(1000, Prefs.GetInt("GoldCoins"));
             var warning = Assert.Single(_log.Sink.Lines, l => l.Level >= LogLevel.Warning);
             Assert.StartsWith("progress will not be saved: ", warning.Message, StringComparison.Ordinal);
+            Assert.Contains(blocker, store.MemoryOnlyReason, StringComparison.Ordinal);
         }
         finally
         {

@@ -121,6 +121,19 @@ public sealed class PackageTests : IDisposable
         Assert.Equal(2, _world.World.FindObjectsOfType<HealthPowerup>().Length);
     }
 
+    [Fact]
+    public void A_spawner_without_crate_kinds_and_a_crate_without_contents_do_nothing_and_never_throw()
+    {
+        var manager = Manager(0);
+        Kills(3);
+        manager.createPackage();
+        Assert.Empty(Dropped());
+
+        var crate = _world.Add<Package>("crate");
+        crate.onDeathCBF();
+        Assert.Single(_world.World.FindObjectsOfType<Package>());
+    }
+
     private GameObject Gem(string name)
     {
         var gem = _world.World.CreateTemplate(name);

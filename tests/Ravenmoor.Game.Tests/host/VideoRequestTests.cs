@@ -83,6 +83,25 @@ public sealed class VideoRequestTests : HostBridgeFixture
     }
 
     [Fact]
+    public void A_listener_that_asks_again_is_answered_on_the_next_delivery_not_in_a_loop()
+    {
+        CreateReceiver();
+        ClientIdeSystem.Host = new AnsweringHost();
+        var answers = 0;
+        void Ask() => ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj _) =>
+        {
+            answers++;
+            Ask();
+        });
+
+        Ask();
+        ClientIdeMessage.DeliverPending();
+        Assert.Equal(1, answers);
+        ClientIdeMessage.DeliverPending();
+        Assert.Equal(2, answers);
+    }
+
+    [Fact]
     public void A_path_listener_is_answered_with_the_hosts_array()
     {
         var receiver = CreateReceiver();
@@ -93,5 +112,10 @@ public sealed class VideoRequestTests : HostBridgeFixture
 
         Assert.Equal(["a/b", "c"], paths!);
         Assert.Null(receiver.ActionAb);
+    }
+
+    private sealed class AnsweringHost : IClientHost
+    {
+        public void Call(string method, string parameter) => ClientIdeMessage.Post("callChannel", "");
     }
 }

@@ -8,7 +8,8 @@ namespace Ravenmoor.Content.Templates.Host;
 /// translucent cards, bright labels with a shadow, large accent buttons.</summary>
 internal static class HostUi
 {
-    public static readonly Color Card = new(0.06f, 0.07f, 0.09f, 0.92f);
+    public static readonly Color Card = new(0.06f, 0.07f, 0.09f, 0.97f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color PictureBack = new(0.16f, 0.17f, 0.2f, 1f);
     public static readonly Color Accent = new(0.95f, 0.62f, 0.18f, 1f);
     public static readonly Color Muted = new(0.7f, 0.72f, 0.76f, 1f);

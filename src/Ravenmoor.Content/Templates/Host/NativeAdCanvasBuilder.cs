@@ -18,9 +18,12 @@ internal static class NativeAdCanvasBuilder
         var root = CanvasObject(parent, "ADCanvas", out var scaler);
         var ad = root.AddComponent<ADCanvasInfo>();
         ad.canvasScaler = scaler;
-        var card = HostUi.Box(root, "AdPanel", new Vector2(0.5f, 0.5f), new Vector2(640f, 420f), Vector2.Zero, HostUi.Card);
+        // The ad sits over a dimmed screen that keeps taps off the game under it.
+        var dim = HostUi.Box(root, "AdPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, HostUi.Dim);
+        dim.RectTransform.Stretch();
+        ad.adPanel = dim.GameObject;
+        var card = HostUi.Box(dim.GameObject, "AdCard", new Vector2(0.5f, 0.5f), new Vector2(640f, 420f), Vector2.Zero, HostUi.Card);
         HostUi.Button(card, ad.OnClickAd);
-        ad.adPanel = card.GameObject;
         var panel = card.GameObject;
 
         var textGroup = HostUi.Rect(panel, "TextGroup", new Vector2(0.5f, 1f), new Vector2(560f, 56f), new Vector2(0f, -14f)).GameObject;

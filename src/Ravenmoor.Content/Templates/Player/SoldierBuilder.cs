@@ -61,31 +61,7 @@ internal static class SoldierBuilder
         player.weapon = primary;
         go.AddComponent<HeldWeaponModel>().player = player;
 
-        BuildLook(world, go, palette, player);
+        SoldierLook.Build(world, go.Transform, palette, player.Skins);
         return player;
-    }
-
-    private static void BuildLook(World world, GameObject go, ArenaPalette palette, IsometricPlayer player)
-    {
-        var r = SoldierTuning.Radius * 0.9f;
-        var body = Parts.Shape(world, go.Transform, "Body", PrimitiveMesh.Capsule, new Vector3(r * 2f, 1.35f, r * 2f), new Vector3(0f, 0.72f, 0f), palette.SkinBody(0), ShadowMode.Blob);
-        body.BlobShadowRadius = 0.7f;
-        Parts.Shape(world, go.Transform, "Head", PrimitiveMesh.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 1.62f, 0f), palette.Skin);
-
-        // Without a worn skin (the stored default) he wears the first one's olive helmet.
-        Parts.Shape(world, go.Transform, "Helmet", PrimitiveMesh.Sphere, new Vector3(0.54f, 0.34f, 0.56f), new Vector3(0f, 1.75f, -0.02f), palette.SkinHelmet(0));
-
-        // One body and helmet per skin; the controller shows the worn one.
-        for (var skin = 0; skin < ArenaPalette.Skins.Length; skin++)
-        {
-            var look = world.CreateObject($"Skin {skin + 1}", go.Transform);
-            Parts.Shape(world, look.Transform, "Vest", PrimitiveMesh.Capsule, new Vector3((r * 2f) + 0.04f, 1.0f, (r * 2f) + 0.04f), new Vector3(0f, 0.9f, 0f), palette.SkinBody(skin));
-            Parts.Shape(world, look.Transform, "Helmet", PrimitiveMesh.Sphere, new Vector3(0.56f, 0.36f, 0.58f), new Vector3(0f, 1.76f, -0.02f), palette.SkinHelmet(skin));
-            Parts.Shape(world, look.Transform, "Pack", PrimitiveMesh.Box, new Vector3(0.5f, 0.55f, 0.22f), new Vector3(0f, 1.05f, -0.45f), palette.SkinHelmet(skin));
-            player.Skins.Add(look);
-        }
-
-        // Arms reaching for the gun, so the aim reads from above.
-        Parts.Shape(world, go.Transform, "Arms", PrimitiveMesh.Box, new Vector3(0.5f, 0.14f, 0.55f), new Vector3(0.12f, 1.12f, 0.4f), palette.Skin);
     }
 }

@@ -45,7 +45,7 @@ internal static class CrateTemplates
         health.destroyTime = 0.05f;
         health.heightOffset = Height / 2f;
         health.objectOnHit = Splinters(world, "Crate chips", 6, 0.5f);
-        health.objectOnDeath = Splinters(world, "Crate splinters", 36, 1f);
+        health.objectOnDeath = Splinters(world, "Crate splinters", 48, 1f);
 
         var gems = GemTemplates.Of(world);
         var package = go.AddComponent<Package>();
@@ -73,7 +73,7 @@ internal static class CrateTemplates
     private static GameObject Splinters(World world, string name, int count, float scale) =>
         TemplateCache.Of(world).GetOrBuild(name, () =>
         {
-            var burst = ArenaEffects.Burst(world, name, count, speed: (2f * scale, 7f * scale), life: (0.3f, 0.7f), size: (0.08f, 0.2f),
+            var burst = ArenaEffects.Burst(world, name, count, speed: (3f * scale, 9f * scale), life: (0.4f, 1f), size: (0.1f, 0.26f),
                 ArenaPalette.Wood, ArenaPalette.WoodBand.WithAlpha(0f), spread: 75f, gravity: -12f);
             if (scale >= 1f)
             {

@@ -85,7 +85,7 @@ internal sealed class GemTemplates
         spin.Layer = LayerMask.Pickup;
         spin.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         spin.AddComponent<Spinner>().degreesPerSecond = 150f;
-        var glow = Parts.Glow($"gem-{name}", color, 2.2f);
+        var glow = Parts.Glow($"gem-{name}", color, 1.2f);
         Parts.Shape(world, spin.Transform, "Top", PrimitiveMesh.Cone, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, glow, ShadowMode.Blob).BlobShadowRadius = 0.3f;
         Parts.Shape(world, spin.Transform, "Bottom", PrimitiveMesh.Cone, new Vector3(0.4f, 0.22f, 0.4f), Vector3.Zero, glow,
             turn: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));

@@ -37,6 +37,7 @@ internal static class PerkTemplates
             Get<WarLordUpgrade>(cache, world, "War Lord", _ => { }),
             Get<BaseUpgrade>(cache, world, "Magnet++", p =>
             {
+                p.GameObject.AddComponent<SnapToHolder>();
                 var magnet = p.GameObject.AddComponent<Magnet>();
                 magnet.distance = ProgressionTuning.MagnetPlusDistance;
                 magnet.moveSpeed = ProgressionTuning.MagnetPlusPull;

@@ -36,7 +36,8 @@ internal static class ProgressionScene
         var upgrades = world.CreateObject(UpgradesName, soldier.Transform).AddComponent<UpgradeManager>();
         upgrades.upgrades = PerkTemplates.Of(world);
 
-        cameraView.AddComponent<GrayscaleEffect>();
+        // Not quite fully grey: the frozen walkers keep a trace of their red.
+        cameraView.AddComponent<GrayscaleEffect>().Amount = 0.82f;
 
         var level = scene.CreateObject("PlayerLevel").AddComponent<PlayerLevel>();
         level.level = ProgressionTuning.LevelCosts;
@@ -46,6 +47,7 @@ internal static class ProgressionScene
 
         var crates = scene.CreateObject("PackageManager");
         crates.AddComponent<AudioSource>();
+        scene.CreateObject("PickupAnnouncer").AddComponent<PickupAnnouncer>();
         var packages = crates.AddComponent<PackageManager>();
         packages.packages = CrateTemplates.Of(world, palette);
         packages.enemiesToKill = ProgressionTuning.KillsBetweenCrates;

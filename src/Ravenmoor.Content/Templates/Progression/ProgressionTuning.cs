@@ -30,8 +30,9 @@ internal static class ProgressionTuning
     public const int GemMana = 35;
     public const float GemLifetime = 12f;
 
-    /// <summary>Heavy enough that the crate's throw lands a gem one to three units away.</summary>
-    public const float GemMass = 2.5f;
+    /// <summary>The crate's throw (an impulse of 10 to 20) sends a gem this heavy up in an arc
+    /// that lands it two to five units away, where the magnet takes over.</summary>
+    public const float GemMass = 1.6f;
 
     public const float CrateHealth = 30f;
     public const int KillsBetweenCrates = 20;

@@ -10,7 +10,7 @@ public sealed record PictureLimits
     public long MaxBytes { get; init; } = 2 * 1024 * 1024;
 
     /// <summary>Whole download, from the request to the last byte.</summary>
-    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Widest and tallest picture accepted, so a small file cannot unpack to gigabytes.</summary>
     public int MaxDimension { get; init; } = 4096;

@@ -22,6 +22,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     private readonly List<PhysicsBody> _moved = [];
     private readonly List<PhysicsBody> _driven = [];
     private readonly TriggerShapes _triggers = new();
+    private int _pairedLayersVersion;
     private PhysicsBody? _ground;
     private int _groundLayer = LayerMask.Ground;
 
@@ -36,6 +37,8 @@ internal sealed partial class PhysicsSpace : IDisposable
             BroadPhaseFilter = new LayerBroadPhaseFilter(Layers),
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
+        _world.DynamicTree.Filter = new PairFilter(Layers).Keep;
+        _pairedLayersVersion = Layers.Version;
         _queryPre = QueryPre;
         _rayCollect = RayCollect;
         _sweepPost = SweepPost;
@@ -93,7 +96,7 @@ internal sealed partial class PhysicsSpace : IDisposable
             _groundLayer = value;
             if (_ground is not null)
             {
-                _ground.Shapes[0].Layer = value;
+                SetLayer(_ground.Shapes[0], value);
             }
         }
     }
@@ -177,6 +180,7 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         body.Kind = kind;
         body.Body.MotionType = ToMotion(kind);
+        PairAfresh(body.Body);
         if (kind != BodyKind.Dynamic)
         {
             body.Body.Velocity = default;
@@ -242,6 +246,15 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
     public void Step(float dt)
     {
+        if (_pairedLayersVersion != Layers.Version)
+        {
+            _pairedLayersVersion = Layers.Version;
+            foreach (var rb in _world.RigidBodies)
+            {
+                PairAfresh(rb);
+            }
+        }
+
         if (dt <= 0f)
         {
             PlaceDrivenNow();
@@ -283,7 +296,30 @@ internal sealed partial class PhysicsSpace : IDisposable
         }
     }
 
-    /// <summary>Gives each driven body the velocities that carry it to its target in one step.</summary>
+    /// <summary>A shape whose layer changed is paired again (the tree keeps no pair for layers
+    /// that never touch).</summary>
+    public void SetLayer(ColliderShape shape, int layer)
+    {
+        shape.Layer = layer;
+        if (shape.IsLive && shape.Body.IsLive)
+        {
+            _world.DynamicTree.Update(shape);
+        }
+    }
+
+    /// <summary>Re-inserts a body's shapes into the tree so their pairs are found again under
+    /// the current filter.</summary>
+    private void PairAfresh(RigidBody rb)
+    {
+        foreach (var shape in rb.Shapes)
+        {
+            _world.DynamicTree.Update(shape);
+        }
+    }
+
+    /// <summary>Puts each driven body at its target without touching the tree (the step refits
+    /// its leaf); the velocity it is given only widens its leaf for the move and is taken back
+    /// with the step's integration afterwards.</summary>
     private void DriveToTargets(float dt)
     {
         var inverse = 1f / dt;
@@ -295,10 +331,12 @@ internal sealed partial class PhysicsSpace : IDisposable
             }
 
             var rb = body.Body;
-            var position = rb.Position.ToV();
-            var rotation = rb.Orientation.ToQ();
-            rb.Velocity = ((body.TargetPosition - position) * inverse).ToJ();
-            rb.AngularVelocity = (AngularStep(rotation, body.TargetRotation) * inverse).ToJ();
+            ref var data = ref rb.Data;
+            var from = data.Position.ToV();
+            data.Position = body.TargetPosition.ToJ();
+            data.Orientation = body.TargetRotation.ToJ();
+            rb.Velocity = ((body.TargetPosition - from) * inverse).ToJ();
+            rb.AngularVelocity = default;
             rb.SetActivationState(true);
         }
     }
@@ -309,6 +347,9 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             if (body.IsLive)
             {
+                ref var data = ref body.Body.Data;
+                data.Position = body.TargetPosition.ToJ();
+                data.Orientation = body.TargetRotation.ToJ();
                 body.Body.Velocity = default;
                 body.Body.AngularVelocity = default;
             }
@@ -317,27 +358,6 @@ internal sealed partial class PhysicsSpace : IDisposable
         }
 
         _driven.Clear();
-    }
-
-    /// <summary>The rotation vector (axis times angle, world space) that turns
-    /// <paramref name="from"/> into <paramref name="to"/> the short way.</summary>
-    private static Vector3 AngularStep(Quaternion from, Quaternion to)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f)
-        {
-            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        }
-
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sine = axis.Length();
-        if (sine < 1e-7f)
-        {
-            return axis * 2f;
-        }
-
-        var angle = 2f * MathF.Atan2(sine, delta.W);
-        return axis * (angle / sine);
     }
 
     private void MarkMoved(PhysicsBody body)

@@ -74,8 +74,9 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>Back: the topmost enabled cancel handler of the open panels, if any, handles it.
-    /// Returns whether one did.</summary>
+    /// <summary>Back: the topmost enabled cancel handler of the open panels, if any, handles it;
+    /// a panel that keeps the focus and has no handler of its own stops it from reaching the
+    /// panels below. Returns whether a handler ran.</summary>
     public bool Cancel()
     {
         _ui.UpdateLayout();
@@ -86,6 +87,12 @@ public sealed partial class UIEventSystem
             for (var i = drawList.Count - 1; i >= 0; i--)
             {
                 var handler = FindHandler<ICancelHandler>(drawList[i].GameObject);
+                if (handler is null && Nearest<FocusScope>(drawList[i].GameObject) is not null)
+                {
+                    // The topmost panel keeps the keys and has no back: back does nothing.
+                    return false;
+                }
+
                 if (handler is not null)
                 {
                     try

@@ -21,6 +21,7 @@ public class BaseSpell : Component
     /// <summary>The cast, bound to the spell button and the cast key.</summary>
     public void TimeStop()
     {
+        using var tapped = Engine.Input.ActionTap.Enter(this, Engine.Input.ActionTap.SpellCast);
         if (m_damagable is null || m_damagable.currnetMana < spellCost)
         {
             return;

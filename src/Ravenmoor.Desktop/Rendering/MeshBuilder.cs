@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// Indexed low-poly unit meshes: each vertex is shaded once however many triangles share it,
+/// which is most of the cost of a crowd under a software rasteriser. Every triangle is wound to
+/// face away from the shape's axis (counter-clockwise seen from outside), which is what raylib
+/// culls by.
+/// </summary>
+internal sealed unsafe class MeshBuilder
+{
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<ushort> _indices = [];
+
+    /// <summary>A sphere of radius 0.5 about the origin.</summary>
+    public static Mesh Sphere(int rings, int slices)
+    {
+        var b = new MeshBuilder();
+        b.Lathe(rings, slices, t =>
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * t);
+            return (0.5f * sin, -0.5f * cos, new Vector2(sin, -cos));
+        });
+        return b.Upload();
+    }
+
+    /// <summary>The upper half of a sphere of radius 0.5, its flat side at y = 0 (left open: a
+    /// capsule's cap is always seated on something).</summary>
+    public static Mesh Dome(int rings, int slices)
+    {
+        var b = new MeshBuilder();
+        b.Lathe(rings, slices, t =>
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * 0.5f * (1f + t));
+            return (0.5f * sin, -0.5f * cos, new Vector2(sin, -cos));
+        });
+        return b.Upload();
+    }
+
+    /// <summary>A capsule of radius 0.5 whose straight part is <paramref name="body"/> long,
+    /// centred, in one piece.</summary>
+    public static Mesh Capsule(float body, int capRings, int slices)
+    {
+        var b = new MeshBuilder();
+        var half = body * 0.5f;
+        var rings = (2 * capRings) + 1;
+        b.Lathe(rings, slices, t =>
+        {
+            // Rings 0..capRings: the lower cap; the last capRings: the upper one; between them
+            // one straight band.
+            var ring = t * rings;
+            float angle;
+            float offset;
+            if (ring <= capRings)
+            {
+                angle = MathF.PI * 0.5f * (ring / capRings);
+                offset = -half;
+            }
+            else
+            {
+                angle = MathF.PI * 0.5f * (1f + ((ring - capRings - 1) / capRings));
+                offset = half;
+            }
+
+            var (sin, cos) = MathF.SinCos(angle);
+            return (0.5f * sin, offset - (0.5f * cos), new Vector2(sin, -cos));
+        });
+        return b.Upload();
+    }
+
+    /// <summary>A cylinder of radius 0.5 from y = −0.5 to 0.5 with both ends closed.</summary>
+    public static Mesh Cylinder(int slices)
+    {
+        var b = new MeshBuilder();
+        b.Band(slices, 0.5f, -0.5f, 0.5f, 0.5f, Vector2.UnitX);
+        b.Cap(slices, 0.5f, -0.5f, down: true);
+        b.Cap(slices, 0.5f, 0.5f, down: false);
+        return b.Upload();
+    }
+
+    /// <summary>A cone: base disc of radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
+    public static Mesh Cone(int slices)
+    {
+        var b = new MeshBuilder();
+        // The slope's normal leans up by the cone's half-angle: (1, 0.5) normalised.
+        b.Band(slices, 0.5f, -0.5f, 0.001f, 0.5f, Vector2.Normalize(new Vector2(1f, 0.5f)));
+        b.Cap(slices, 0.5f, -0.5f, down: true);
+        return b.Upload();
+    }
+
+    /// <summary>A surface of revolution: ring r at height and radius given by
+    /// <paramref name="profile"/>(r / rings), with (radial, up) normal components.</summary>
+    private void Lathe(int rings, int slices, Func<float, (float Radius, float Y, Vector2 Normal)> profile)
+    {
+        var first = _positions.Count;
+        for (var r = 0; r <= rings; r++)
+        {
+            var (radius, y, normal) = profile(r / (float)rings);
+            for (var s = 0; s <= slices; s++)
+            {
+                var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
+                _positions.Add(new Vector3(cos * radius, y, sin * radius));
+                _normals.Add(Vector3.Normalize(new Vector3(cos * normal.X, normal.Y, sin * normal.X)));
+                _uvs.Add(new Vector2(s / (float)slices, 1f - (r / (float)rings)));
+            }
+        }
+
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var a = first + (r * (slices + 1)) + s;
+                var b = a + slices + 1;
+                Triangle(a, b, a + 1);
+                Triangle(a + 1, b, b + 1);
+            }
+        }
+    }
+
+    private void Band(int slices, float bottomRadius, float bottom, float topRadius, float top, Vector2 normal)
+    {
+        var first = _positions.Count;
+        for (var s = 0; s <= slices; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
+            var n = Vector3.Normalize(new Vector3(cos * normal.X, normal.Y, sin * normal.X));
+            _positions.Add(new Vector3(cos * bottomRadius, bottom, sin * bottomRadius));
+            _normals.Add(n);
+            _uvs.Add(new Vector2(s / (float)slices, 1f));
+            _positions.Add(new Vector3(cos * topRadius, top, sin * topRadius));
+            _normals.Add(n);
+            _uvs.Add(new Vector2(s / (float)slices, 0f));
+        }
+
+        for (var s = 0; s < slices; s++)
+        {
+            var a = first + (s * 2);
+            Triangle(a, a + 1, a + 2);
+            Triangle(a + 2, a + 1, a + 3);
+        }
+    }
+
+    private void Cap(int slices, float radius, float y, bool down)
+    {
+        var centre = _positions.Count;
+        var normal = down ? -Vector3.UnitY : Vector3.UnitY;
+        _positions.Add(new Vector3(0f, y, 0f));
+        _normals.Add(normal);
+        _uvs.Add(new Vector2(0.5f, 0.5f));
+        for (var s = 0; s <= slices; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
+            _positions.Add(new Vector3(cos * radius, y, sin * radius));
+            _normals.Add(normal);
+            _uvs.Add(new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+        }
+
+        for (var s = 0; s < slices; s++)
+        {
+            Triangle(centre, centre + 1 + s, centre + 2 + s);
+        }
+    }
+
+    /// <summary>Adds a triangle turned to face along its vertices' normals.</summary>
+    private void Triangle(int a, int b, int c)
+    {
+        var pa = _positions[a];
+        var face = Vector3.Cross(_positions[b] - pa, _positions[c] - pa);
+        if (face.LengthSquared() < 1e-12f)
+        {
+            // A sliver at a pole: nothing to see.
+            return;
+        }
+
+        var outward = _normals[a] + _normals[b] + _normals[c];
+        if (Vector3.Dot(face, outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+
+    private Mesh Upload()
+    {
+        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var uv = mesh.TexCoordsAs<float>();
+        var index = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < _positions.Count; i++)
+        {
+            v[i * 3] = _positions[i].X;
+            v[(i * 3) + 1] = _positions[i].Y;
+            v[(i * 3) + 2] = _positions[i].Z;
+            n[i * 3] = _normals[i].X;
+            n[(i * 3) + 1] = _normals[i].Y;
+            n[(i * 3) + 2] = _normals[i].Z;
+            uv[i * 2] = _uvs[i].X;
+            uv[(i * 2) + 1] = _uvs[i].Y;
+        }
+
+        for (var i = 0; i < _indices.Count; i++)
+        {
+            index[i] = _indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
