@@ -110,6 +110,10 @@ internal static class MenuScene
         panel.musicSlider.OnValueChanged.AddListener(_ => panel.ChangeMusic());
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
         Templates.Host.ChannelButtons.Add(body, click, -100f);
+        var controls = ControlsPanelContent.Build(root, mask, click);
+        // In the title bar's free corner, clear of the sliders and the channel's buttons.
+        var controlsButton = ScreenKit.Button(frame.Root.Transform, "ControlsButton", "Controls", "控制", new Vector2(150f, 50f), new Vector2(16f, -12f), () => controls.Open(), click, anchor: new Vector2(0f, 1f));
+        controlsButton.RectTransform.Pivot = new Vector2(0f, 1f);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }

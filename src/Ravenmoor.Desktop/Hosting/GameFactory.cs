@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmoor.Content;
+using Ravenmoor.Desktop.Controls;
 using Ravenmoor.Desktop.Host;
 using Ravenmoor.Desktop.Input;
 using Ravenmoor.Desktop.Rendering;
@@ -24,19 +25,21 @@ public static class GameFactory
     {
         replay ??= ReplaySession.None;
         var pointer = new PointerInput();
-        var move = new FirstActiveStick(new GamepadStick(right: false), new KeyboardMoveStick());
-        var aim = new FirstActiveStick(new GamepadStick(right: true), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi));
+        var actions = new ActionInput(DesktopBindings.Load());
+        var move = new FirstActiveStick(new GamepadStick(right: false, actions), new KeyboardMoveStick(actions));
+        var aim = new FirstActiveStick(new GamepadStick(right: true, actions), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi, actions));
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var devices = Sticks(new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips }, replay);
         var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
         pointer.World = game.World;
+        var capture = DesktopBindings.Offer(game.World, actions);
         var renderer = new WorldRenderer(game.World, services.Text);
-        var spell = new SpellCastInput();
+        var spell = new SpellCastInput(actions);
         var keys = new MenuKeys(world =>
         {
             replay.Recorder?.Note(RecordedAction.FocusLost);
             GameScreens.PauseForFocusLoss(world);
-        });
+        }, actions);
         var screenState = new ScreenState();
         var overlay = host?.Screen is { } hostScreen ? new HostOverlayView(hostScreen, services.Text) : null;
         Action<float> input = dt =>
@@ -44,6 +47,14 @@ public static class GameFactory
             // Clicks and keys meant for the host's screen never reach the game under it.
             if (overlay?.HandleInput() == true)
             {
+                return;
+            }
+
+            actions.BeginFrame();
+            if (capture.Poll())
+            {
+                // A rebind is waiting for a control: the press is its, not the game's.
+                PointerInput.ApplyWindowSize(game.World);
                 return;
             }
 

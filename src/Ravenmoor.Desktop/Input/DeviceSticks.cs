@@ -1,20 +1,30 @@
 using System.Numerics;
 using Raylib_cs;
+using Ravenmoor.Desktop.Controls;
 using Ravenmoor.Engine.Input;
+using Ravenmoor.Engine.Input.Bindings;
 
 namespace Ravenmoor.Desktop.Input;
 
-/// <summary>WASD or the arrow keys as the movement stick. raylib's key state changes only
-/// between frames, so reading it live gives one consistent value per frame.</summary>
+/// <summary>The movement keys of the binding table (WASD and the arrows unless rebound) as the
+/// movement stick. raylib's key state changes only between frames, so reading it live gives
+/// one consistent value per frame.</summary>
 public sealed class KeyboardMoveStick : IStickInputSource
 {
+    private readonly ActionInput _actions;
+
+    public KeyboardMoveStick(ActionInput actions)
+    {
+        _actions = actions;
+    }
+
     public bool IsActive => Axis != Vector2.Zero;
 
     public Vector2 Axis => StickMath.KeysToAxis(
-        Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
-        Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
-        Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
-        Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right));
+        _actions.Level(PlayerAction.MoveUp, gamepad: false) > 0f,
+        _actions.Level(PlayerAction.MoveDown, gamepad: false) > 0f,
+        _actions.Level(PlayerAction.MoveLeft, gamepad: false) > 0f,
+        _actions.Level(PlayerAction.MoveRight, gamepad: false) > 0f);
 
     public bool Pressed => false;
 }
@@ -29,16 +39,18 @@ public sealed class MouseAimStick : IStickInputSource
 {
     private readonly Func<Vector2, Vector2?> _aimFromScreen;
     private readonly Func<bool> _pointerOverUi;
+    private readonly ActionInput _actions;
     private Vector2? _firstPosition;
     private bool _moved;
 
     /// <param name="aimFromScreen">Window pixel → aim deflection on the ground (from the camera
     /// and the player's position), or null when the cursor does not meet the ground.</param>
     /// <param name="pointerOverUi">Whether the pointer is over (or captured by) the UI.</param>
-    public MouseAimStick(Func<Vector2, Vector2?> aimFromScreen, Func<bool> pointerOverUi)
+    public MouseAimStick(Func<Vector2, Vector2?> aimFromScreen, Func<bool> pointerOverUi, ActionInput actions)
     {
         _aimFromScreen = aimFromScreen;
         _pointerOverUi = pointerOverUi;
+        _actions = actions;
     }
 
     public bool IsActive
@@ -48,49 +60,59 @@ public sealed class MouseAimStick : IStickInputSource
             var position = Raylib.GetMousePosition();
             _firstPosition ??= position;
             _moved |= position != _firstPosition.Value;
-            return (_moved || Raylib.IsMouseButtonDown(MouseButton.Left)) && !_pointerOverUi();
+            return (_moved || Fire) && !_pointerOverUi();
         }
     }
 
     public Vector2 Axis => _aimFromScreen(Raylib.GetMousePosition()) ?? Vector2.Zero;
 
-    public bool Pressed => Raylib.IsMouseButtonDown(MouseButton.Left) && !_pointerOverUi();
+    public bool Pressed => Fire && !_pointerOverUi();
+
+    private bool Fire => _actions.Level(PlayerAction.Fire, gamepad: false) > 0f;
 }
 
-/// <summary>One stick of the first gamepad; the right one fires with the right trigger.</summary>
+/// <summary>The gamepad in use: the left stick moves through the binding table's movement
+/// controls (the left stick unless rebound), the right stick aims and the table's fire control
+/// (the right trigger) fires.</summary>
 public sealed class GamepadStick : IStickInputSource
 {
     public const float DeadZone = 0.2f;
-    public const float TriggerThreshold = 0.3f;
 
     private readonly bool _right;
+    private readonly ActionInput _actions;
 
-    public GamepadStick(bool right)
+    public GamepadStick(bool right, ActionInput actions)
     {
         _right = right;
+        _actions = actions;
     }
 
-    public bool IsActive => Raylib.IsGamepadAvailable(0) && (Axis != Vector2.Zero || Pressed);
+    public bool IsActive => _actions.Gamepad >= 0 && (Axis != Vector2.Zero || Pressed);
 
     public Vector2 Axis
     {
         get
         {
-            if (!Raylib.IsGamepadAvailable(0))
+            var pad = _actions.Gamepad;
+            if (pad < 0)
             {
                 return Vector2.Zero;
             }
 
-            var x = Raylib.GetGamepadAxisMovement(0, _right ? GamepadAxis.RightX : GamepadAxis.LeftX);
-            var y = Raylib.GetGamepadAxisMovement(0, _right ? GamepadAxis.RightY : GamepadAxis.LeftY);
+            if (!_right)
+            {
+                var x = _actions.Level(PlayerAction.MoveRight, gamepad: true) - _actions.Level(PlayerAction.MoveLeft, gamepad: true);
+                var y = _actions.Level(PlayerAction.MoveUp, gamepad: true) - _actions.Level(PlayerAction.MoveDown, gamepad: true);
+                return StickMath.ApplyDeadZone(new Vector2(x, y), DeadZone);
+            }
 
             // Gamepads report down as positive y; the stick's y is up.
-            return StickMath.ApplyDeadZone(new Vector2(x, -y), DeadZone);
+            var aim = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            return StickMath.ApplyDeadZone(aim, DeadZone);
         }
     }
 
-    public bool Pressed => _right && Raylib.IsGamepadAvailable(0)
-        && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
+    public bool Pressed => _right && _actions.Level(PlayerAction.Fire, gamepad: true) > RaylibControls.AxisThreshold;
 }
 
 /// <summary>The first active of several devices (gamepad before mouse, say) behind one stick.</summary>

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using Ravenmoor.Desktop.Controls;
 using Ravenmoor.Engine;
+using Ravenmoor.Engine.Input.Bindings;
 
 namespace Ravenmoor.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard and the first gamepad for the screens before each frame: arrows, Tab,
-/// Enter/Space and Esc; the d-pad or left stick, A, B and Start. Also notices the window losing
-/// its focus, which pauses a running game.
+/// Reads the keyboard and the gamepad in use for the screens before each frame: arrows and Tab;
+/// the d-pad or left stick; confirm, back and pause from the binding table (Enter/Space, Esc,
+/// A, B and Start unless rebound). Also notices the window losing its focus, which pauses a
+/// running game.
 /// </summary>
 public sealed class MenuKeys
 {
@@ -16,12 +19,15 @@ public sealed class MenuKeys
     private readonly MenuNavigator _navigator = new();
     private readonly RepeatingDirection _gamepad = new();
     private readonly Action<World> _focusLost;
+    private readonly ActionInput _actions;
     private Vector2 _lastMouse;
     private bool _focused = true;
 
-    public MenuKeys(Action<World> focusLost)
+    /// <param name="actions">Confirm, back and pause come from the binding table.</param>
+    public MenuKeys(Action<World> focusLost, ActionInput actions)
     {
         _focusLost = focusLost;
+        _actions = actions;
     }
 
     public void BeforeStep(World world, float deltaSeconds)
@@ -51,9 +57,20 @@ public sealed class MenuKeys
             }
         }
 
-        if (Raylib.IsGamepadAvailable(0))
+        if (_actions.WasPressed(PlayerAction.MenuConfirm))
         {
-            ReadGamepad(world, deltaSeconds);
+            _navigator.Apply(world, MenuCommand.Submit);
+        }
+
+        // In play, back is the pause; one press is one back even when both share a key.
+        if (_actions.WasPressed(PlayerAction.MenuBack) || _actions.WasPressed(PlayerAction.Pause))
+        {
+            _navigator.Apply(world, MenuCommand.Back);
+        }
+
+        if (_actions.Gamepad >= 0)
+        {
+            ReadGamepad(world, deltaSeconds, _actions.Gamepad);
         }
     }
 
@@ -64,29 +81,26 @@ public sealed class MenuKeys
         (KeyboardKey.Left, MenuCommand.Left),
         (KeyboardKey.Right, MenuCommand.Right),
         (KeyboardKey.Tab, MenuCommand.Next),
-        (KeyboardKey.Enter, MenuCommand.Submit),
         (KeyboardKey.KpEnter, MenuCommand.Submit),
-        (KeyboardKey.Space, MenuCommand.Submit),
-        (KeyboardKey.Escape, MenuCommand.Back),
     ];
 
-    private void ReadGamepad(World world, float deltaSeconds)
+    private void ReadGamepad(World world, float deltaSeconds, int pad)
     {
         MenuCommand? held = null;
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) || stick.Y < -StickThreshold)
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -StickThreshold)
         {
             held = MenuCommand.Up;
         }
-        else if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) || stick.Y > StickThreshold)
+        else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || stick.Y > StickThreshold)
         {
             held = MenuCommand.Down;
         }
-        else if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || stick.X < -StickThreshold)
+        else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -StickThreshold)
         {
             held = MenuCommand.Left;
         }
-        else if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || stick.X > StickThreshold)
+        else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || stick.X > StickThreshold)
         {
             held = MenuCommand.Right;
         }
@@ -94,16 +108,6 @@ public sealed class MenuKeys
         if (_gamepad.Update(held, deltaSeconds) is { } move)
         {
             _navigator.Apply(world, move);
-        }
-
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
-        {
-            _navigator.Apply(world, MenuCommand.Submit);
-        }
-
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
-        {
-            _navigator.Apply(world, MenuCommand.Back);
         }
     }
 }

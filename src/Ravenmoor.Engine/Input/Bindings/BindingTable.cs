@@ -49,7 +49,7 @@ public sealed class BindingTable
         PlayerAction.Fire => [InputBinding.Mouse("Left"), null, InputBinding.Axis("RightTrigger", 1)],
         PlayerAction.TimeStop => [InputBinding.Key("Space"), InputBinding.Mouse("Right"), InputBinding.Pad("RightTrigger1")],
         PlayerAction.Pause => [InputBinding.Key("Escape"), InputBinding.Key("P"), InputBinding.Pad("MiddleRight")],
-        PlayerAction.MenuConfirm => [InputBinding.Key("Enter"), null, InputBinding.Pad("RightFaceDown")],
+        PlayerAction.MenuConfirm => [InputBinding.Key("Enter"), InputBinding.Key("Space"), InputBinding.Pad("RightFaceDown")],
         PlayerAction.MenuBack => [InputBinding.Key("Escape"), null, InputBinding.Pad("RightFaceRight")],
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
     };

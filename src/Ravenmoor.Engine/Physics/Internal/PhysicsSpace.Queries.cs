@@ -223,6 +223,10 @@ internal sealed partial class PhysicsSpace
             _triggers.Refresh();
         }
 
+        // A room holds a handful of triggers and a crowd of movers: each trigger marks the
+        // shapes near it, and only marked movers look for triggers themselves.
+        var mark = (_contacts.Step * 2) + (driven ? 1 : 0);
+        MarkShapesNearTriggers(mark);
         for (var i = 0; i < _moved.Count; i++)
         {
             var body = _moved[i];
@@ -233,7 +237,7 @@ internal sealed partial class PhysicsSpace
 
             foreach (var shape in body.Shapes)
             {
-                if (!shape.IsTrigger && !_triggers.AnyFor(shape.Layer, Layers))
+                if (!shape.IsTrigger && (shape.NearTriggerMark != mark || !_triggers.AnyFor(shape.Layer, Layers)))
                 {
                     continue;
                 }
@@ -255,6 +259,24 @@ internal sealed partial class PhysicsSpace
 
                 _candidates.Clear();
             }
+        }
+    }
+
+    private void MarkShapesNearTriggers(long mark)
+    {
+        foreach (var trigger in _triggers.Live)
+        {
+            var box = trigger.WorldBoundingBox;
+            CollectCandidates(box.Min.ToV(), box.Max.ToV());
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is ColliderShape near)
+                {
+                    near.NearTriggerMark = mark;
+                }
+            }
+
+            _candidates.Clear();
         }
     }
 

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Ravenmoor.Engine.Input.Bindings;
+
+namespace Ravenmoor.Desktop.Controls;
+
+/// <summary>
+/// The binding table's names are raylib's names for keys, mouse buttons and gamepad controls;
+/// this reads them. Names are looked up in raylib's own enums, by name only (a number or an
+/// unnamed value is no control).
+/// </summary>
+public static class RaylibControls
+{
+    /// <summary>An axis past this counts as held (the trigger, a stick used as buttons).</summary>
+    public const float AxisThreshold = 0.3f;
+
+    public static bool IsKnown(InputBinding binding) => binding.Device switch
+    {
+        BindingDevice.Key => TryName<KeyboardKey>(binding.Name, out var key) && key != KeyboardKey.Null,
+        BindingDevice.Mouse => TryName<MouseButton>(binding.Name, out _),
+        BindingDevice.PadButton => TryName<GamepadButton>(binding.Name, out var button) && button != GamepadButton.Unknown,
+        BindingDevice.PadAxis => TryName<GamepadAxis>(binding.Name, out _) && binding.Sign != 0,
+        _ => false,
+    };
+
+    /// <summary>How far the control is held, 0 … 1 (keys and buttons are 0 or 1).</summary>
+    public static float Level(InputBinding binding, int gamepad)
+    {
+        switch (binding.Device)
+        {
+            case BindingDevice.Key when TryName<KeyboardKey>(binding.Name, out var key):
+                return Raylib.IsKeyDown(key) ? 1f : 0f;
+            case BindingDevice.Mouse when TryName<MouseButton>(binding.Name, out var mouse):
+                return Raylib.IsMouseButtonDown(mouse) ? 1f : 0f;
+            case BindingDevice.PadButton when gamepad >= 0 && TryName<GamepadButton>(binding.Name, out var button):
+                return Raylib.IsGamepadButtonDown(gamepad, button) ? 1f : 0f;
+            case BindingDevice.PadAxis when gamepad >= 0 && TryName<GamepadAxis>(binding.Name, out var axis):
+                // A trigger rests at -1 or 0 depending on the driver; only its pressed half counts.
+                return Math.Clamp(Raylib.GetGamepadAxisMovement(gamepad, axis) * binding.Sign, 0f, 1f);
+            default:
+                return 0f;
+        }
+    }
+
+    /// <summary>The control pressed since the last frame, if any: what a rebind waits for.</summary>
+    public static InputBinding? PressedNow(int gamepad)
+    {
+        var key = (KeyboardKey)Raylib.GetKeyPressed();
+        if (key != KeyboardKey.Null && Enum.IsDefined(key))
+        {
+            return InputBinding.Key(key.ToString());
+        }
+
+        foreach (var mouse in Enum.GetValues<MouseButton>())
+        {
+            if (Raylib.IsMouseButtonPressed(mouse))
+            {
+                return InputBinding.Mouse(mouse.ToString());
+            }
+        }
+
+        if (gamepad < 0)
+        {
+            return null;
+        }
+
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(gamepad, button))
+            {
+                return InputBinding.Pad(button.ToString());
+            }
+        }
+
+        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        {
+            var value = Raylib.GetGamepadAxisMovement(gamepad, axis);
+            if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
+            {
+                if (value > 0.5f)
+                {
+                    return InputBinding.Axis(axis.ToString(), 1);
+                }
+            }
+            else if (MathF.Abs(value) > 0.7f)
+            {
+                return InputBinding.Axis(axis.ToString(), value < 0f ? -1 : 1);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TryName<T>(string name, out T value)
+        where T : struct, Enum
+    {
+        value = default;
+        return name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(name, ignoreCase: false, out value) && Enum.IsDefined(value);
+    }
+}
