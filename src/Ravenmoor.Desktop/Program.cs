@@ -102,6 +102,7 @@ public static class Program
             if (options.Headless)
             {
                 replay.OpenStore(options.DataDirectory);
+                StoredLanguage.Apply(options);
                 using var loop = GameFactory.CreateHeadless(options.Autopilot, content, host, replay);
                 // With an external host, standard output carries only its protocol.
                 return new HeadlessHost(options.Host == HostKind.Stdio ? Console.Error : Console.Out).Run(loop, options);
@@ -113,7 +114,9 @@ public static class Program
                 .Run(options, new GlyphSet(), services =>
                 {
                     replay.OpenStore(options.DataDirectory);
-                    return GameFactory.CreateWindowed(options.Autopilot, content, services, host, replay);
+                    StoredLanguage.Apply(options);
+                    var display = new DesktopDisplay(Prefs.Current, WindowSettings.From(options), options.WindowMode != WindowModeChoice.Default);
+                    return GameFactory.CreateWindowed(options.Autopilot, content, services, host, replay, display);
                 });
         }
         finally

@@ -38,6 +38,7 @@ internal static class MenuScene
         var menu = menuRect.GameObject.AddComponent<MenuPanel>();
         menu.coinsText = BuildCoins(menuRect.Transform);
 
+        RecordsContent.AddToMenu(root);
         var mask = ScreenKit.Cover(root, "MaskBg", ScreenStyle.Mask);
         mask.GameObject.SetActive(false);
         var context = new MenuContext(scene, menu, click);
@@ -111,9 +112,9 @@ internal static class MenuScene
         panel.soundSlider.OnValueChanged.AddListener(_ => panel.ChangeSound());
         Templates.Host.ChannelButtons.Add(body, click, -100f);
         var controls = ControlsPanelContent.Build(root, mask, click);
-        // In the title bar's free corner, clear of the sliders and the channel's buttons.
-        var controlsButton = ScreenKit.Button(frame.Root.Transform, "ControlsButton", "Controls", "控制", new Vector2(150f, 50f), new Vector2(16f, -12f), () => controls.Open(), click, anchor: new Vector2(0f, 1f));
-        controlsButton.RectTransform.Pivot = new Vector2(0f, 1f);
+        ScreenKit.Button(body, "ControlsButton", "Controls", "控制", new Vector2(220f, 48f), new Vector2(-120f, 124f), () => controls.Open(), click);
+        var display = DisplayPanelContent.Build(root, mask, click);
+        ScreenKit.Button(body, "DisplayButton", "Display", "显示", new Vector2(220f, 48f), new Vector2(120f, 124f), () => display.Open(), click);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.musicSlider;
         return new Settings(frame, panel);
     }

@@ -29,6 +29,7 @@ internal static class GameScreensBuilder
         menu.gameOverPanel = BuildGameOver(world, root, menu, gameover, click);
         gameover.gameOverPanel = menu.gameOverPanel;
         menu.winPanel = BuildWin(root, click);
+        RecordsContent.AttachToResults(canvas.GameObject, menu.gameOverPanel.Transform, menu.winPanel.Transform);
         BuildFocusPause(root, gamePanel, click);
         return menu;
     }

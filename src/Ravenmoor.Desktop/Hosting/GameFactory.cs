@@ -21,7 +21,7 @@ public static class GameFactory
         return Loop(game, draw: null, beforeStep: null, resources: null, host, replay);
     }
 
-    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, HostSession? host = null, ReplaySession? replay = null)
+    public static WorldLoop CreateWindowed(bool autopilot, ContentOptions content, WindowServices services, HostSession? host = null, ReplaySession? replay = null, DesktopDisplay? display = null)
     {
         replay ??= ReplaySession.None;
         var pointer = new PointerInput();
@@ -33,6 +33,11 @@ public static class GameFactory
         var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);
         pointer.World = game.World;
         var capture = DesktopBindings.Offer(game.World, actions);
+        if (display is not null)
+        {
+            game.World.GetOrAddSystem<Engine.Rendering.IDisplayControl>(_ => display);
+        }
+
         var renderer = new WorldRenderer(game.World, services.Text);
         var spell = new SpellCastInput(actions);
         var keys = new MenuKeys(world =>

@@ -37,6 +37,19 @@ public static class PrefsKeys
     public const string MaxLevel = "KQVNMAX_LEVEL";
     public const int MaxLevelDefault = 0;
 
+    /// <summary>ints per level n (from 0): "Record.n.BestWinSeconds", "Record.n.MostKills",
+    /// "Record.n.DeepestRoom" (see <see cref="LocalRecords"/>). The desktop's controls use
+    /// "ControlsBinding." and the action's name.</summary>
+    public const string RecordPrefix = "Record.";
+
+    /// <summary>float: how strongly the camera shakes, 0 (never) … 1 (full).</summary>
+    public const string ScreenShake = "ScreenShake";
+    public const float ScreenShakeDefault = 1f;
+
+    /// <summary>string: the language chosen in the settings, "zh" or "en"; empty follows the
+    /// device (and --lang wins over it). The desktop keeps its window settings under "Display.".</summary>
+    public const string Language = "Language";
+
     /// <summary>float: overall audio volume.</summary>
     public const string AudioVolume = "AudioVolume";
     public const float AudioVolumeDefault = 1f;

@@ -34,13 +34,16 @@ public class CameraShake : Component
         var intensity = m_shakeIntensity;
         if (intensity > 0f)
         {
-            Transform.LocalPosition = m_orgPos + (insideUnitSphere() * intensity);
+            // The player's strength scales the jitter, never the draws: a seeded run takes the
+            // same random numbers whatever the setting.
+            var strength = Math.Clamp(Engine.Storage.Prefs.GetFloat(PrefsKeys.ScreenShake, PrefsKeys.ScreenShakeDefault), 0f, 1f);
+            Transform.LocalPosition = m_orgPos + (insideUnitSphere() * (intensity * strength));
             // Each component of the rotation is nudged on its own; the transform renormalises.
             Transform.LocalRotation = new Quaternion(
-                m_orgRot.X + (GameRandom.Range(-intensity, intensity) * 0.2f),
-                m_orgRot.Y + (GameRandom.Range(-intensity, intensity) * 0.2f),
-                m_orgRot.Z + (GameRandom.Range(-intensity, intensity) * 0.2f),
-                m_orgRot.W + (GameRandom.Range(-intensity, intensity) * 0.2f));
+                m_orgRot.X + (GameRandom.Range(-intensity, intensity) * 0.2f * strength),
+                m_orgRot.Y + (GameRandom.Range(-intensity, intensity) * 0.2f * strength),
+                m_orgRot.Z + (GameRandom.Range(-intensity, intensity) * 0.2f * strength),
+                m_orgRot.W + (GameRandom.Range(-intensity, intensity) * 0.2f * strength));
             m_shakeIntensity -= Time.DeltaTime * shakeDecay;
         }
         else if (m_shake)

@@ -85,6 +85,34 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void With_screen_shake_off_the_camera_stays_still_and_takes_the_same_random_draws()
+    {
+        var shake = _world.Add<CameraShake>("Camera");
+        var rest = new Vector3(1f, 10f, 1f);
+        shake.Transform.LocalPosition = rest;
+        _world.Step();
+
+        float DrawAfterShake(float strength)
+        {
+            Ravenmoor.Engine.Storage.Prefs.SetFloat(PrefsKeys.ScreenShake, strength);
+            GameRandom.Seed(7);
+            shake.shake();
+            var moved = false;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                _world.Step();
+                moved |= shake.Transform.LocalPosition != rest;
+            }
+
+            Assert.Equal(strength > 0f, moved);
+            return GameRandom.Range(0f, 1f);
+        }
+
+        Assert.Equal(DrawAfterShake(1f), DrawAfterShake(0f));
+        Assert.Equal(rest, shake.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Without_decay_a_shake_never_ends()
     {
         var shake = _world.Add<CameraShake>("Camera");
