@@ -6,8 +6,8 @@ namespace Ravenmoor.Content.Level;
 
 /// <summary>
 /// The game scene's share of the room chain: the chunk manager with its tuning, the progress
-/// label at the top of the screen, the two screen fades on the "FadeOut" image and the light
-/// changer.
+/// label at the top of the screen, the two screen fades on the "FadeOut" image, the light
+/// changer, and the way back to the starting room from the level-won screen.
 /// </summary>
 public static class LevelFlowBuilder
 {
@@ -36,6 +36,14 @@ public static class LevelFlowBuilder
         }
 
         scene.CreateObject("LightChanger").AddComponent<LightChanger>();
+        foreach (var panel in scene.Objects)
+        {
+            if (panel.GetComponent<WinPanel>() is not null)
+            {
+                panel.AddComponent<BackToStart>();
+            }
+        }
+
         return manager;
     }
 

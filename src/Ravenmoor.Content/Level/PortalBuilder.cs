@@ -92,6 +92,7 @@ public static class PortalBuilder
         teleporter.polesRenderer = poles;
         teleporter.fieldMAT = Parts.Glow("portal-open", OpenCyan, 2.2f, transparent: true);
         teleporter.polesMAT = Parts.Glow("portal-pole-open", new Color(0.5f, 0.95f, 1f), 1.6f);
+        go.AddComponent<PortalFlight>();
         var cues = go.AddComponent<PortalCues>();
         cues.lightColumn = column.GameObject;
         return teleporter;

@@ -57,6 +57,47 @@ public sealed class RoomChainTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void Stepping_into_a_portal_sends_a_spark_into_it_that_bursts_once_before_the_screen_is_dark()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        game.LoadGame();
+        world.StepFrames(5, GameWorld.Frame);
+        var sucked = new List<GameObject>();
+        BaseGameManager.OnSuckedIntoPortal onSucked = sucked.Add;
+        BaseGameManager.onSuckedIntoPortal += onSucked;
+        var (portal, _) = StartingPortals(world);
+
+        portal.m_loadChunk = true;
+        world.StepSeconds(SparkPath.Seconds + 0.1f, GameWorld.Frame);
+
+        var spark = Assert.Single(sucked);
+        Assert.Equal("Portal spark", spark.Name);
+        Assert.True(spark.IsDestroyed);
+    }
+
+    [Fact]
+    public void Next_level_on_the_level_won_screen_goes_back_to_the_starting_room()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        game.LoadGame();
+        world.StepFrames(5, GameWorld.Frame);
+        NextRoom(world);
+        var loads = new List<string>();
+        world.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
+        var win = world.FindObjectOfType<WinPanel>(includeInactive: true)!;
+
+        BaseGameManager.gamewin();
+        win.NextLevel();
+        world.StepSeconds(2f, GameWorld.Frame);
+
+        Assert.Equal([SceneNames.Game], loads);
+        Assert.Equal(1, world.FindObjectOfType<ChunkManager>()!.ChunkIndex);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void Ten_room_changes_leave_the_heap_where_it_was_and_a_quiet_frame_in_a_room_allocates_nothing()
     {
         using var game = new GameWorld();

@@ -51,7 +51,7 @@ public sealed class SceneEffectsTests
         camera.CollectPostProcessPasses(passes);
         Assert.Contains(effect, passes);
         Assert.Equal(SoldierBloodFlash.HurtColor, effect.OverlayColor);
-        Assert.Equal(0f, effect.BloodLine);
+        Assert.InRange(effect.BloodLine, 0.1f, 0.5f);
 
         world.StepSeconds(1.5f, GameWorld.Frame);
         camera.CollectPostProcessPasses(passes);

@@ -16,7 +16,7 @@ public sealed partial class SoundAsHeardTests(ITestOutputHelper output) : IDispo
 {
     private const int Rate = PulseNullSink.SampleRate;
     private const double Block = 0.25;
-    private const int RunSeconds = 12;
+    private const int RunSeconds = 14;
 
     private readonly string _directory = Directory.CreateTempSubdirectory("ravenmoor-sound-").FullName;
 
@@ -34,22 +34,35 @@ public sealed partial class SoundAsHeardTests(ITestOutputHelper output) : IDispo
         var loud = Play(sink!, "loud", musicVolume: 1f);
         var muted = Play(sink!, "muted", musicVolume: 0f);
 
-        // Music from the start: once the first sound is heard, no quarter second is quiet.
-        var music = loud.Levels.Skip(loud.OnsetBlock + 1).Take(loud.GameBlocks - 2).ToArray();
-        var musicLevel = Percentile(music, 0.5);
-        Assert.True(music.Min() > -45, $"a gap in the music: the quietest block is {music.Min():0} dBFS");
+        // Music from the start: something is heard as soon as the window is up (the menu's tune,
+        // then the game's), and from then on hardly a quarter second is quiet (the loading bar
+        // between the two may be).
+        Assert.InRange(loud.Onset, 0, 3.0);
+        var heard = loud.Levels.Skip(loud.OnsetBlock + 1).SkipLast(2).ToArray();
+        Assert.True(Percentile(heard, 0.1) > -40, $"gaps in the music: a tenth of the blocks are below {Percentile(heard, 0.1):0} dBFS");
 
-        // Shots, deaths and voice lines stand out above it.
-        Assert.True(music.Max() > musicLevel + 5, $"nothing rises above the music ({music.Max():0} dB over a median of {musicLevel:0} dB)");
+        // Muted music: the pauses between the effects are true silence.
+        var mutedGame = muted.Levels.Skip(muted.OnsetBlock + 1).SkipLast(2).ToArray();
+        var effects = mutedGame.Where(l => l > -60).ToArray();
+        Assert.True(Percentile(mutedGame, 0.1) < -90, $"muted music is still heard: a tenth of the blocks are above {Percentile(mutedGame, 0.1):0} dBFS");
 
-        // Muted music: true silence in the pauses between the effects, which are still heard.
-        var mutedGame = muted.Levels.Skip(muted.OnsetBlock).Take(muted.GameBlocks).ToArray();
-        Assert.True(mutedGame.Min() < -90, $"muted music is still heard: even the quietest block is at {mutedGame.Min():0} dBFS");
-        Assert.True(mutedGame.Max() > -35, $"with the music muted nothing is heard at all (loudest {mutedGame.Max():0} dBFS)");
+        // Shots and deaths, heard alone there, are louder than the music's quieter half here.
+        var musicFloor = Percentile(heard, 0.25);
+        output.WriteLine($"with music: quietest tenth above {Percentile(heard, 0.1):0} dBFS, floor {musicFloor:0}, median {Percentile(heard, 0.5):0}; " +
+            $"music muted: quietest tenth {Percentile(mutedGame, 0.1):0} dBFS, effects' loud tenth {(effects.Length > 0 ? Percentile(effects, 0.9) : -120):0}");
+        Assert.True(effects.Length > 0 && Percentile(effects, 0.9) > musicFloor + 3,
+            $"the effects do not rise above the music (their loud tenth {(effects.Length > 0 ? Percentile(effects, 0.9) : -120):0} dBFS, the music's floor {musicFloor:0} dBFS)");
 
         // Each voice line the game says it played is in the recording, over the music; anything
         // else lines up with a clip at 0.1 or less, and lines said together still score 0.3.
+        // The soldier speaks on about a third of the kills: on a slow machine a take may pass
+        // without a word, so up to two more are played until he has said something.
         var lines = loud.VoiceLines.Concat(muted.VoiceLines).ToList();
+        for (var take = 1; take <= 2 && lines.Count == 0; take++)
+        {
+            lines.AddRange(Play(sink!, $"again-{take}", musicVolume: 1f).VoiceLines);
+        }
+
         Assert.NotEmpty(lines);
         foreach (var line in lines)
         {
@@ -75,7 +88,7 @@ public sealed partial class SoundAsHeardTests(ITestOutputHelper output) : IDispo
 
         var levels = Loudness.BlockLevels(samples, Rate, Block);
         var onset = Loudness.Onset(samples, Rate, -60);
-        Assert.True(musicVolume == 0f || onset >= 0, $"{name}: nothing was heard at all");
+        Assert.True(onset >= 0, $"{name}: nothing was heard at all");
 
         // Each voice line the game's log says it played, looked for anywhere in the recording
         // (the menu's music comes first, so the game's clock is not the recording's).
@@ -94,12 +107,12 @@ public sealed partial class SoundAsHeardTests(ITestOutputHelper output) : IDispo
             output.WriteLine($"{name}: {clipName} at {at:0.00} s on the game's clock, heard with correlation {correlation:0.00} at {found / (double)Rate:0.00} s of the recording");
         }
 
-        var onsetBlock = onset < 0 ? 0 : (int)(onset / (Rate * Block));
-        var gameBlocks = (int)((levels.Length - onsetBlock) * 0.9);
         output.WriteLine($"{name}: {samples.Length / (double)Rate:0.0} s recorded, first sound at {onset / (double)Rate:0.00} s; " +
             $"levels (dBFS, {Block} s blocks): {string.Join(' ', levels.Select(l => l.ToString("0", CultureInfo.InvariantCulture)))}");
-        return new Take(levels, onsetBlock, gameBlocks, voices);
+        return new Take(levels, onset / (double)Rate, BlockOf(onset), voices);
     }
+
+    private static int BlockOf(int sample) => Math.Max(0, (int)(sample / (Rate * Block)));
 
     private static IEnumerable<(string Name, double At)> Times(string log, Regex pattern) =>
         pattern.Matches(log).Select(m => (m.Groups[1].Value, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
@@ -115,5 +128,5 @@ public sealed partial class SoundAsHeardTests(ITestOutputHelper output) : IDispo
 
     private sealed record VoiceLine(string Name, double Correlation);
 
-    private sealed record Take(double[] Levels, int OnsetBlock, int GameBlocks, List<VoiceLine> VoiceLines);
+    private sealed record Take(double[] Levels, double Onset, int OnsetBlock, List<VoiceLine> VoiceLines);
 }

@@ -328,6 +328,32 @@ public class PhysicsComponentTests : IDisposable
         physics.FixedStep(1f / 60f); // harmless after disposal
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-0.7f, 0.7f)]
+    public void A_crate_that_comes_to_rest_on_the_soldiers_head_never_pins_him(float x, float z)
+    {
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var soldier = Soldier(Vector3.Zero);
+        var crate = Box("Crate", new Vector3(0f, 6f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        var body = crate.GameObject.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        _world.StepSeconds(3f);
+        Assert.True(crate.Transform.Position.Y > 1.8f, $"the crate did not land on his head: {crate.Transform.Position}");
+
+        var start = soldier.Transform.Position;
+        var step = new Vector3(x, 0f, z) * 0.08f;
+        for (var i = 0; i < 60; i++)
+        {
+            soldier.Move(step);
+            _world.Step(1f / 60f);
+        }
+
+        var moved = soldier.Transform.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 3f, $"pinned under the crate: moved {moved}, crate at {crate.Transform.Position}, soldier at {soldier.Transform.Position}");
+    }
+
     private BoxCollider Box(string name, Vector3 position, Vector3 size)
     {
         var obj = _world.CreateObject(name);

@@ -48,6 +48,16 @@ public sealed class TimeStopTests : IDisposable
     }
 
     [Fact]
+    public void A_new_game_starts_with_time_running_even_without_a_spell_in_its_scene()
+    {
+        SlowDownTime.SLOW_DOWN_TIME_SCALAR = 0f;
+
+        _world.Add<GameScript>("GameScript");
+
+        Assert.False(Stopped);
+    }
+
+    [Fact]
     public void Two_casts_at_once_spend_all_the_mana_and_time_runs_again_when_the_first_stop_ends()
     {
         _spell.TimeStop();

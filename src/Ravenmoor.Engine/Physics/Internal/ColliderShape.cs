@@ -80,6 +80,9 @@ internal sealed class ColliderShape : TransformedShape
         return true;
     }
 
+    /// <summary>The last trigger look-up that found this shape near some trigger.</summary>
+    public long NearTriggerMark { get; set; } = -1;
+
     /// <summary>False once taken out of the world; pairs that still name it are dropped.</summary>
     public bool IsLive { get; set; } = true;
 }

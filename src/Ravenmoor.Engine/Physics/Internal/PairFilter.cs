@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using JitterWorld = Jitter2.World;
 
 namespace Ravenmoor.Engine.Physics.Internal;
@@ -15,17 +14,17 @@ internal sealed class PairFilter(LayerCollisionMatrix layers)
 {
     public bool Keep(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!JitterWorld.DefaultDynamicTreeFilter(proxyA, proxyB))
-        {
-            return false;
-        }
-
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
         {
-            return true;
+            return JitterWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
         }
 
-        return (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic)
+        // Our own shapes: never two of one body, never two that cannot move each other, never
+        // layers that never touch (cheapest test first: a crowd is mostly the first two).
+        var bodyA = a.Body;
+        var bodyB = b.Body;
+        return bodyA != bodyB
+            && (bodyA.Kind == BodyKind.Dynamic || bodyB.Kind == BodyKind.Dynamic)
             && layers.Collides(a.Layer, b.Layer);
     }
 }

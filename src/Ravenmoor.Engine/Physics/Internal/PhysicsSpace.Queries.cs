@@ -10,6 +10,11 @@ namespace Ravenmoor.Engine.Physics.Internal;
 /// </summary>
 internal sealed partial class PhysicsSpace
 {
+    // A shape within this of a sweep's start, wholly above this far below the capsule's top,
+    // rests on the capsule rather than standing in its way.
+    private const float RestingContactDistance = 1e-3f;
+    private const float RestingContactBand = 0.05f;
+
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<SpaceHit> _rayHits = [];
     private readonly Func<IDynamicTreeProxy, bool> _queryPre;
@@ -26,6 +31,7 @@ internal sealed partial class PhysicsSpace
     private ColliderShape? _qIgnoreShape;
     private Vector3 _qOrigin;
     private Vector3 _qDirection;
+    private float _qSweepTop;
     private List<SpaceHit>? _qTriggerSink;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out SpaceHit hit, PhysicsBody? ignoreBody = null, ColliderShape? ignoreShape = null)
@@ -152,6 +158,7 @@ internal sealed partial class PhysicsSpace
         SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
         _qTriggerSink = triggersMet;
         _qDirection = direction;
+        _qSweepTop = center.Y + halfLength + radius;
         _sweepPreDelegate ??= p => _queryPre(p);
         _sweepPostDelegate ??= r => _sweepPost(r);
         var o = center.ToJ();
@@ -182,9 +189,17 @@ internal sealed partial class PhysicsSpace
         var deepest = 0f;
         var identity = JQuaternion.Identity;
         var position = center.ToJ();
+        var top = center.Y + halfLength + radius;
         foreach (var proxy in _candidates)
         {
             if (proxy is not ColliderShape shape || !shape.IsLive || shape.IsTrigger || shape.Body == ignoreBody || (mask & (1 << shape.Layer)) == 0)
+            {
+                continue;
+            }
+
+            // A loose body lying on the capsule's top (a crate on the soldier's head) weighs on
+            // it, but does not push it into the floor: the body is the one to give way.
+            if (shape.Body.Kind == BodyKind.Dynamic && shape.WorldBoundingBox.Min.Y >= top - RestingContactBand)
             {
                 continue;
             }
@@ -223,6 +238,10 @@ internal sealed partial class PhysicsSpace
             _triggers.Refresh();
         }
 
+        // A room holds a handful of triggers and a crowd of movers: each trigger marks the
+        // shapes near it, and only marked movers look for triggers themselves.
+        var mark = (_contacts.Step * 2) + (driven ? 1 : 0);
+        MarkShapesNearTriggers(mark);
         for (var i = 0; i < _moved.Count; i++)
         {
             var body = _moved[i];
@@ -233,7 +252,7 @@ internal sealed partial class PhysicsSpace
 
             foreach (var shape in body.Shapes)
             {
-                if (!shape.IsTrigger && !_triggers.AnyFor(shape.Layer, Layers))
+                if (!shape.IsTrigger && (shape.NearTriggerMark != mark || !_triggers.AnyFor(shape.Layer, Layers)))
                 {
                     continue;
                 }
@@ -255,6 +274,24 @@ internal sealed partial class PhysicsSpace
 
                 _candidates.Clear();
             }
+        }
+    }
+
+    private void MarkShapesNearTriggers(long mark)
+    {
+        foreach (var trigger in _triggers.Live)
+        {
+            var box = trigger.WorldBoundingBox;
+            CollectCandidates(box.Min.ToV(), box.Max.ToV());
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is ColliderShape near)
+                {
+                    near.NearTriggerMark = mark;
+                }
+            }
+
+            _candidates.Clear();
         }
     }
 
@@ -305,6 +342,15 @@ internal sealed partial class PhysicsSpace
         if (result.Entity is ColliderShape { IsTrigger: true } shape)
         {
             _qTriggerSink?.Add(new SpaceHit { Shape = shape, Point = result.PointB.ToV(), Normal = Vector3.Zero, Distance = result.Lambda });
+            return false;
+        }
+
+        // Something resting on top of the capsule (a crate come down on the soldier's head)
+        // touches it at the start of every sweep, but it is not in the way of a move that does
+        // not rise: counting it would pin the capsule where it stands.
+        if (result.Lambda <= RestingContactDistance && _qDirection.Y <= 0f && result.Entity is ColliderShape resting
+            && resting.WorldBoundingBox.Min.Y >= _qSweepTop - RestingContactBand)
+        {
             return false;
         }
 

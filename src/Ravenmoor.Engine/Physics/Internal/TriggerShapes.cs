@@ -41,6 +41,9 @@ internal sealed class TriggerShapes
         LayerBits = bits;
     }
 
+    /// <summary>The live triggers (after <see cref="Refresh"/>).</summary>
+    public List<ColliderShape> Live => _shapes;
+
     /// <summary>Whether a solid shape on <paramref name="layer"/> may touch some trigger.</summary>
     public bool AnyFor(int layer, LayerCollisionMatrix layers) => (LayerBits & (uint)layers.GetCollisionMask(layer)) != 0;
 }

@@ -3,17 +3,20 @@ using Ravenmoor.Engine;
 namespace Ravenmoor;
 
 /// <summary>
-/// Drives the screen's blood strobe from the soldier's health: a short red flash over the whole
-/// screen when he is hit, and while his health is low a slow dark-red pulse at the screen's
-/// edges, so the danger reads without looking at the health bar.
+/// Drives the screen's blood strobe from the soldier's health: a short red flash from the screen's
+/// edges when he is hit, and while his health is low a slow dark-red pulse at the edges, so the
+/// danger reads without looking at the health bar.
 /// </summary>
 public sealed class SoldierBloodFlash : Component
 {
-    public static readonly Color HurtColor = new(0.85f, 0.05f, 0.05f, 0.32f);
+    public static readonly Color HurtColor = new(0.85f, 0.05f, 0.05f, 0.55f);
     public static readonly Color LowHealthColor = new(0.55f, 0f, 0f, 0.7f);
 
     /// <summary>Strobe ticks of one hurt flash (one on phase and one off phase each).</summary>
     public int hurtTicks = 2;
+
+    /// <summary>How far in from the edges the hurt flash reaches (the strobe's "_bloodLine").</summary>
+    public float hurtLine = 0.3f;
 
     /// <summary>Below this share of full health the pulse runs.</summary>
     public float lowHealth = 0.3f;
@@ -34,6 +37,7 @@ public sealed class SoldierBloodFlash : Component
         {
             effect.color = HurtColor;
             effect.strobe(hurtTicks, 1f, false);
+            effect.bloodTime = hurtLine;
             _nextPulse = pulseEvery;
         }
     }
