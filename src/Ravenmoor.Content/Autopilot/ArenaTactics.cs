@@ -35,6 +35,7 @@ internal sealed class ArenaTactics
     private readonly FlowField _pickupField = new();
     private readonly PortalSeeker _portals = new();
     private readonly EnemyHunter _hunter = new();
+    private readonly StuckBreaker _stuck = new();
     private NavGrid? _grid;
     private int _fieldCell = -1;
     private Vector3 _heading;
@@ -95,6 +96,7 @@ internal sealed class ArenaTactics
             _move.Axis = Steer(grid, position);
         }
 
+        _move.Axis = _stuck.Filter(position, _move.Axis);
         return true;
     }
 

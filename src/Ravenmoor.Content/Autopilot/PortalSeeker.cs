@@ -23,13 +23,23 @@ internal sealed class PortalSeeker
     private const int PatienceFrames = 30;
     private const int BackOutFrames = 45;
 
-    /// <summary>The next point on the way to the nearest open portal, or null while none is
-    /// open.</summary>
+    /// <summary>The next point on the way to the nearest open portal (where he stands once he
+    /// has stepped into one), or null while none is open.</summary>
     public Vector3? Waypoint(World world, NavGrid grid, Vector3 position)
     {
         world.FindObjectsOfType(_portals);
         Teleporter? nearest = null;
         var best = float.PositiveInfinity;
+        foreach (var portal in _portals)
+        {
+            if (portal.m_loadChunk)
+            {
+                // He is already on his way to the next room: walking on during the fade would
+                // only carry him into a second portal and start a second room change.
+                return position;
+            }
+        }
+
         foreach (var portal in _portals)
         {
             var d = Vector3.DistanceSquared(portal.Transform.Position, position);

@@ -9,7 +9,7 @@ internal static class SoldierTuning
     /// <summary>The trigger's own rate; each weapon's cooldown decides its real rate of fire.</summary>
     public const float FireTime = 0.05f;
 
-    public const float Health = 100f;
+    public const float Health = 160f;
     public const float MaxMana = 100f;
 
     /// <summary>Mana per second: a full time stop about every 50 seconds.</summary>
