@@ -8,7 +8,7 @@ namespace Ravenmoor.Content.Autopilot;
 /// How the autopilot plays the game scene: it keeps to open floor away from the walkers near
 /// it, circling the middle of the room, walks to weapons lying nearby when the coast is clear,
 /// aims at the nearest enemy in its line of fire and fires when facing it (never a blast weapon
-/// at point-blank range); progression (time stop, crates, gems) is in ProgressionPilot. It
+/// at point-blank range unless it is already biting); progression (time stop, crates, gems) is in ProgressionPilot. It
 /// allocates nothing per frame once its buffers have grown.
 /// </summary>
 internal sealed class ArenaTactics
@@ -24,6 +24,10 @@ internal sealed class ArenaTactics
     private const float FireRange = 26f;
     private const float FacingToFire = 0.94f;
     private const float MinRocketDistance = 4.5f;
+
+    /// <summary>Closer than this a walker is biting: his own blast hurts him a tenth as much, so
+    /// holding fire would only let it go on biting.</summary>
+    private const float BitingDistance = 2.2f;
 
     private World _world = null!;
     private AutopilotStick _move = null!;
@@ -174,7 +178,7 @@ internal sealed class ArenaTactics
         var weapon = _player.getCurrentWeapon();
         var blast = weapon is { weaponType: Weapon.WeaponType.WeaponTypeProjectile, projectileTemplate: not null }
             && weapon.projectileTemplate.GetComponent<Rocket>() is { aoe: > 0f };
-        _aim.Pressed = facing > FacingToFire && !(blast && distance < MinRocketDistance);
+        _aim.Pressed = facing > FacingToFire && !(blast && distance < MinRocketDistance && distance > BitingDistance);
     }
 
     /// <summary>Picks, of sixteen walkable headings, the one closest to what the soldier wants:

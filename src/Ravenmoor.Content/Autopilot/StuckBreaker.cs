@@ -4,24 +4,28 @@ namespace Ravenmoor.Content.Autopilot;
 
 /// <summary>
 /// Notices when the soldier has pushed the stick for a while without getting anywhere (a
-/// capsule caught on a pillar's corner while a path cuts past it) and then steers him sideways
-/// for a moment, turning the other way each time, so he comes free of the corner.
+/// capsule caught on a pillar's corner while a path cuts past it) and then steers him another
+/// way for a moment (across, the other way across, back out), so he comes free of the corner.
 /// Allocates nothing.
 /// </summary>
 internal sealed class StuckBreaker
 {
     /// <summary>Frames of pushing that must carry him at least <see cref="MinProgress"/>.</summary>
-    public const int WatchFrames = 90;
+    public const int WatchFrames = 45;
 
-    public const float MinProgress = 0.5f;
+    public const float MinProgress = 0.35f;
 
     /// <summary>How long a sidestep lasts.</summary>
-    public const int SidestepFrames = 40;
+    public const int SidestepFrames = 30;
 
     private Vector3 _anchor;
     private int _framesPushing;
     private int _sidestepLeft;
-    private float _side = 1f;
+    private int _escape = -1;
+
+    /// <summary>The ways out tried in turn, in degrees from the wanted heading: across it either
+    /// way first, then back out past whatever holds him (a crate beside a wall, a corner).</summary>
+    private static readonly float[] EscapeAngles = [90f, -90f, 180f, 135f, -135f];
 
     /// <summary>The stick to use this frame: <paramref name="wanted"/>, or a sidestep across it
     /// while he is coming free.</summary>
@@ -32,9 +36,14 @@ internal sealed class StuckBreaker
             _sidestepLeft--;
             _anchor = position;
             _framesPushing = 0;
-            var across = new Vector2(-wanted.Y, wanted.X) * _side;
-            var step = across - (wanted * 0.5f);
-            return step.LengthSquared() > 1e-6f ? Vector2.Normalize(step) : wanted;
+            if (wanted.LengthSquared() < 1e-6f)
+            {
+                return wanted;
+            }
+
+            var (sin, cos) = MathF.SinCos(EscapeAngles[_escape] * (MathF.PI / 180f));
+            var step = new Vector2((wanted.X * cos) - (wanted.Y * sin), (wanted.X * sin) + (wanted.Y * cos));
+            return Vector2.Normalize(step);
         }
 
         if (wanted.LengthSquared() < 0.25f)
@@ -59,7 +68,7 @@ internal sealed class StuckBreaker
         if (moved < MinProgress)
         {
             _sidestepLeft = SidestepFrames;
-            _side = -_side;
+            _escape = (_escape + 1) % EscapeAngles.Length;
         }
 
         return wanted;

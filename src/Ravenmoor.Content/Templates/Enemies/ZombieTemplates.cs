@@ -26,7 +26,7 @@ internal static class ZombieTemplates
     // One big hit, then gone: readable by its colour and glow, worth shooting first.
     public static readonly WalkerTuning Kamikaze = new(
         Health: 20f, Speed: 5f, Acceleration: 18f, AttackRange: 1.6f, AttackTime: 1f,
-        AttackDamage: 25f, HitTime: 0.1f, Exp: 15, Radius: 0.55f, Height: 1.6f, ExplodeOnAttack: true);
+        AttackDamage: 18f, HitTime: 0.1f, Exp: 15, Radius: 0.55f, Height: 1.6f, ExplodeOnAttack: true);
 
     public static GameObject BuildPlain(World world, EnemyPalette palette, EnemyEffects effects)
     {

@@ -30,6 +30,7 @@ internal static class SoldierBuilder
         var health = go.AddComponent<Damagable>();
         health.nomHits = SoldierTuning.Health;
         health.initalNomHits = SoldierTuning.Health;
+        health.healthRegen = SoldierTuning.HealthRegen;
         health.maxMana = SoldierTuning.MaxMana;
         health.manaRegen = SoldierTuning.ManaRegen;
         health.rocketScalar = SoldierTuning.RocketScalar;

@@ -9,7 +9,11 @@ internal static class SoldierTuning
     /// <summary>The trigger's own rate; each weapon's cooldown decides its real rate of fire.</summary>
     public const float FireTime = 0.05f;
 
-    public const float Health = 160f;
+    public const float Health = 220f;
+    /// <summary>Health back per second: a long level wears him down less between gems, while
+    /// a crowd's bites still outrun it many times over.</summary>
+    public const float HealthRegen = 1f;
+
     public const float MaxMana = 100f;
 
     /// <summary>Mana per second: a full time stop about every 50 seconds.</summary>

@@ -35,6 +35,6 @@ internal static class ProgressionTuning
     public const float GemMass = 1.6f;
 
     public const float CrateHealth = 30f;
-    public const int KillsBetweenCrates = 20;
+    public const int KillsBetweenCrates = 15;
     public const float CrateDropHeight = 20f;
 }
