@@ -23,6 +23,7 @@ internal static class DisplayPanelContent
         panel.sizeCaption = Cell(body, "WindowSizeButton", new Vector2(-165f, -10f), panel.NextWindowSize, click);
         panel.vsyncCaption = Cell(body, "VSyncButton", new Vector2(165f, -10f), panel.ToggleVSync, click);
         panel.capCaption = Cell(body, "FrameCapButton", new Vector2(-165f, -80f), panel.NextFrameRateCap, click);
+        panel.paletteCaption = Cell(body, "PaletteButton", new Vector2(165f, -80f), panel.TogglePalette, click);
         frame.Root.GetComponent<FocusScope>()!.DefaultSelectable = panel.shakeSlider;
         return frame;
     }

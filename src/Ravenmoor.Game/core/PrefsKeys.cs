@@ -46,6 +46,9 @@ public static class PrefsKeys
     public const string ScreenShake = "ScreenShake";
     public const float ScreenShakeDefault = 1f;
 
+    /// <summary>int: 1 shows the enemy families and their projectiles in the colour-blind palette.</summary>
+    public const string ColorBlindPalette = "ColorBlindPalette";
+
     /// <summary>string: the language chosen in the settings, "zh" or "en"; empty follows the
     /// device (and --lang wins over it). The desktop keeps its window settings under "Display.".</summary>
     public const string Language = "Language";

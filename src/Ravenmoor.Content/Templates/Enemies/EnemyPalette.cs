@@ -20,6 +20,17 @@ internal sealed class EnemyPalette
         }
 
         Frozen = red;
+
+        // The colour-blind palette keeps every family apart by hue and brightness without
+        // leaning on red against green (the Okabe–Ito colours).
+        var variants = MaterialVariants.For(world);
+        variants.Add(ZombieSkin, new Color(0.38f, 0.47f, 0.62f));
+        variants.Add(FastSkin, new Color(0.94f, 0.89f, 0.26f));
+        variants.Add(DemonSkin, new Color(0.80f, 0.47f, 0.65f));
+        variants.Add(NoiseSkin, new Color(0f, 0.45f, 0.70f), new Color(0f, 0.35f, 0.8f));
+        variants.Add(Fireball, new Color(0.9f, 0.6f, 0f), new Color(1f, 0.55f, 0f));
+        variants.Add(Bolt, new Color(0.8f, 0.47f, 0.65f), new Color(0.9f, 0.35f, 0.75f));
+        variants.UseAlternate(Engine.Storage.Prefs.GetInt(PrefsKeys.ColorBlindPalette) == 1);
     }
 
     public Material Frozen { get; }

@@ -70,7 +70,9 @@ internal static class HudBuilder
 
         var button = Box(world, panel, "TabBtn", new Vector2(0f, 1f), new Vector2(150f, 40f), new Vector2(16f, -152f), new Color(0.2f, 0.4f, 0.9f, 0.85f));
         button.GameObject.AddComponent<Button>();
-        Label(world, button.Transform, "TabBtnText", new Vector2(0.5f, 0.5f), new Vector2(150f, 40f), Vector2.Zero, 20f, TextAnchor.MiddleCenter).Value = "SPACE";
+        var prompt = Label(world, button.Transform, "TabBtnText", new Vector2(0.5f, 0.5f), new Vector2(150f, 40f), Vector2.Zero, 20f, TextAnchor.MiddleCenter);
+        prompt.Value = "SPACE";
+        prompt.GameObject.AddComponent<ActionPrompt>().text = prompt;
         button.GameObject.SetActive(false);
         readout.TabBtn = button.GameObject;
     }

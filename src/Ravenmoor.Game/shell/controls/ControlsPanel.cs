@@ -35,14 +35,45 @@ public class ControlsPanel : UIManagerVEK
         _ => chinese ? "菜单返回" : "Menu back",
     };
 
-    /// <summary>A control as the player reads it: "W", "Mouse Right", "Pad RightFaceDown", "Pad LeftY-".</summary>
+    /// <summary>A control as the player reads it: "W", "Mouse Right", "Pad A", "Pad RB",
+    /// "Left stick up", "Pad RT".</summary>
     public static string Caption(InputBinding? binding) => binding switch
     {
         null => "—",
         { Device: BindingDevice.Key } b => b.Name,
         { Device: BindingDevice.Mouse } b => "Mouse " + b.Name,
-        { Device: BindingDevice.PadButton } b => "Pad " + b.Name,
-        { } b => "Pad " + b.Name + (b.Sign < 0 ? "-" : "+"),
+        { Device: BindingDevice.PadButton } b => "Pad " + PadName(b.Name),
+        { } b => AxisName(b.Name, b.Sign),
+    };
+
+    private static string PadName(string name) => name switch
+    {
+        "RightFaceDown" => "A",
+        "RightFaceRight" => "B",
+        "RightFaceLeft" => "X",
+        "RightFaceUp" => "Y",
+        "RightTrigger1" => "RB",
+        "RightTrigger2" => "RT",
+        "LeftTrigger1" => "LB",
+        "LeftTrigger2" => "LT",
+        "MiddleRight" => "Start",
+        "MiddleLeft" => "Back",
+        "LeftFaceUp" => "D-pad up",
+        "LeftFaceDown" => "D-pad down",
+        "LeftFaceLeft" => "D-pad left",
+        "LeftFaceRight" => "D-pad right",
+        _ => name,
+    };
+
+    private static string AxisName(string name, int sign) => name switch
+    {
+        "RightTrigger" => "Pad RT",
+        "LeftTrigger" => "Pad LT",
+        "LeftX" => sign < 0 ? "Left stick left" : "Left stick right",
+        "LeftY" => sign < 0 ? "Left stick up" : "Left stick down",
+        "RightX" => sign < 0 ? "Right stick left" : "Right stick right",
+        "RightY" => sign < 0 ? "Right stick up" : "Right stick down",
+        _ => "Pad " + name + (sign < 0 ? "-" : "+"),
     };
 
     private static bool Chinese => LanguageManager.mLanguage == Language.Chinese;

@@ -7,7 +7,8 @@ using Ravenmoor.Engine.Storage;
 using Ravenmoor.Engine.UI;
 
 /// <summary>
-/// The display page of the settings: screen-shake strength (off to full), the language, and
+/// The display page of the settings: screen-shake strength (off to full), the language, the
+/// colour-blind palette of the enemies and their shots, and
 /// (with a window) full screen, the window size, vsync and the frame-rate cap. Every change
 /// takes effect at once and is saved at once.
 /// </summary>
@@ -20,6 +21,7 @@ public class DisplayPanel : UIManagerVEK
     public Text? sizeCaption;
     public Text? vsyncCaption;
     public Text? capCaption;
+    public Text? paletteCaption;
 
     private static bool Chinese => LanguageManager.mLanguage == Language.Chinese;
 
@@ -56,6 +58,16 @@ public class DisplayPanel : UIManagerVEK
         Refresh();
     }
 
+    /// <summary>The colour-blind palette of the enemies and their shots, on or off at once.</summary>
+    public void TogglePalette()
+    {
+        var on = Prefs.GetInt(PrefsKeys.ColorBlindPalette) != 1;
+        Prefs.SetInt(PrefsKeys.ColorBlindPalette, on ? 1 : 0);
+        Prefs.Save();
+        MaterialVariants.For(World).UseAlternate(on);
+        Refresh();
+    }
+
     public void ToggleFullscreen() => Display(d => d.ToggleFullscreen());
 
     public void NextWindowSize() => Display(d => d.NextWindowSize());
@@ -83,6 +95,8 @@ public class DisplayPanel : UIManagerVEK
         }
 
         Set(languageCaption, zh ? "语言：中文" : "Language: English");
+        var palette = Prefs.GetInt(PrefsKeys.ColorBlindPalette) == 1;
+        Set(paletteCaption, zh ? (palette ? "色盲配色：开" : "色盲配色：关") : (palette ? "Colour-blind colours: on" : "Colour-blind colours: off"));
         var display = World.GetSystem<IDisplayControl>();
         if (display is null)
         {
