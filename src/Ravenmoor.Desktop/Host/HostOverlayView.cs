@@ -23,6 +23,10 @@ public sealed class HostOverlayView
     private readonly DesktopHostScreen _screen;
     private readonly TextRenderer _text;
     private int _quitFocus = 1;
+    private string? _privacyText;
+    private float _privacyWidth;
+    private float _privacySize;
+    private List<string> _privacyLines = [];
 
     public HostOverlayView(DesktopHostScreen screen, TextRenderer text)
     {
@@ -173,13 +177,29 @@ public sealed class HostOverlayView
         Centred(OverlayTexts.PrivacyTitle, panel.Y + (30f * s), 34f * s, Color.White, layout);
         var size = 21f * s;
         var y = panel.Y + (96f * s);
-        foreach (var line in TextWrap.Lines(OverlayTexts.Privacy(_screen.DataFolder), panel.Width - (80f * s), t => _text.MeasureWidth(t, size)))
+        foreach (var line in PrivacyLines(panel.Width - (80f * s), size))
         {
             _text.Draw(line, new Vector2(panel.X + (40f * s), y), size, Muted);
             y += _text.LineHeight(size);
         }
 
         DrawButton(layout.PrivacyClose, OverlayTexts.Close, Calm, OverlayLayout.Contains(layout.PrivacyClose, mouse), true, s);
+    }
+
+    /// <summary>The privacy text broken into lines, wrapped again only when the text, the width
+    /// or the size changed since the last frame.</summary>
+    private List<string> PrivacyLines(float width, float size)
+    {
+        var text = OverlayTexts.Privacy(_screen.DataFolder);
+        if (text != _privacyText || width != _privacyWidth || size != _privacySize)
+        {
+            _privacyLines = [.. TextWrap.Lines(text, width, t => _text.MeasureWidth(t, size))];
+            _privacyText = text;
+            _privacyWidth = width;
+            _privacySize = size;
+        }
+
+        return _privacyLines;
     }
 
     private void DrawToasts(OverlayLayout layout)
