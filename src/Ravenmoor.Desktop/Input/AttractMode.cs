@@ -34,8 +34,6 @@ public sealed class AttractMode
         _deviceAim = aim.Source;
     }
 
-    public bool Playing => _pilot is not null;
-
     /// <summary>Before the step, with the real frame time. True while the demo plays: the
     /// frame's input then belongs to it.</summary>
     public bool BeforeStep(World world, float realSeconds)
