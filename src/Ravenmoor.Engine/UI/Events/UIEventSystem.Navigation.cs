@@ -44,7 +44,7 @@ public sealed partial class UIEventSystem
 
         var first = scope.DefaultSelectable is { } preferred && Usable(preferred) && IsInside(preferred.GameObject, scope.GameObject)
             ? preferred
-            : FirstIn(scope, backwards: false);
+            : FirstIn(scope);
         SetFocus(first);
         return first is not null;
     }
@@ -159,10 +159,10 @@ public sealed partial class UIEventSystem
         return controls;
     }
 
-    private Selectable? FirstIn(FocusScope scope, bool backwards)
+    private Selectable? FirstIn(FocusScope scope)
     {
         var controls = ControlsIn(scope);
-        return controls.Count == 0 ? null : backwards ? controls[^1] : controls[0];
+        return controls.Count == 0 ? null : controls[0];
     }
 
     private bool InTopScope(Selectable candidate, FocusScope? scope) =>
