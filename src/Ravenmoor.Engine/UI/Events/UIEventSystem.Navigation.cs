@@ -6,6 +6,9 @@ namespace Ravenmoor.Engine.UI;
 // controls in drawing order, and back goes to the topmost cancel handler.
 public sealed partial class UIEventSystem
 {
+    // Reused by ControlsIn: a panel that keeps the keys is looked at after every frame.
+    private readonly List<Selectable> _scopeControls = [];
+
     /// <summary>The focus scope of the topmost open panel, or null when no open panel has one.</summary>
     public FocusScope? TopScope()
     {
@@ -140,9 +143,11 @@ public sealed partial class UIEventSystem
         return false;
     }
 
+    /// <summary>The usable controls of the scope in drawing order, in a list reused by the next call.</summary>
     private List<Selectable> ControlsIn(FocusScope scope)
     {
-        var controls = new List<Selectable>();
+        var controls = _scopeControls;
+        controls.Clear();
         foreach (var canvas in _ui.Canvases)
         {
             foreach (var graphic in canvas.DrawList)
