@@ -187,13 +187,20 @@ internal sealed unsafe class MeshBuilder
         _indices.Add((ushort)c);
     }
 
-    private Mesh Upload()
+    /// <summary>A mesh with room for positions, normals, texture coordinates and indices, not yet uploaded.</summary>
+    public static Mesh Allocate(int vertexCount, int triangleCount)
     {
-        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
+        var mesh = new Mesh(vertexCount, triangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        return mesh;
+    }
+
+    private Mesh Upload()
+    {
+        var mesh = Allocate(_positions.Count, _indices.Count / 3);
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var uv = mesh.TexCoordsAs<float>();

@@ -100,11 +100,7 @@ public sealed unsafe class MeshLibrary : IDisposable
     /// <summary>A flat annulus in xz facing up: outer radius 0.5, inner <paramref name="inner"/> × 0.5.</summary>
     private static Mesh BuildRing(float inner)
     {
-        var mesh = new Mesh((RingSegments + 1) * 2, RingSegments * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = MeshBuilder.Allocate((RingSegments + 1) * 2, RingSegments * 2);
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var uv = mesh.TexCoordsAs<float>();

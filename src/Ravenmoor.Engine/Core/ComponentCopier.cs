@@ -94,7 +94,7 @@ internal static class ComponentCopier
         return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
     }
 
-    /// <summary>One compiled copy of every public setting of a type, base types first: values
+    /// <summary>One compiled copy of every public setting of a type, most derived type first: values
     /// are assigned as they are (no boxing on the way), references go through the context's
     /// remapping.</summary>
     private static Action<Component, Component, CopyContext> BuildMemberCopy(Type type)
@@ -110,14 +110,8 @@ internal static class ComponentCopier
             Expression.Assign(to, Expression.Convert(target, type)),
         };
 
-        var chain = new List<Type>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            chain.Add(t);
-        }
-
         // The order the members were copied in before: the most derived type first.
-        foreach (var t in chain)
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             foreach (var field in t.GetFields(flags))

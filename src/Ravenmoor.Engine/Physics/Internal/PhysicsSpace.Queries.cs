@@ -158,7 +158,7 @@ internal sealed partial class PhysicsSpace
         SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
         _qTriggerSink = triggersMet;
         _qDirection = direction;
-        _qSweepTop = center.Y + halfLength + radius;
+        _qSweepTop = CapsuleTop(center, halfLength, radius);
         _sweepPreDelegate ??= p => _queryPre(p);
         _sweepPostDelegate ??= r => _sweepPost(r);
         var o = center.ToJ();
@@ -189,7 +189,7 @@ internal sealed partial class PhysicsSpace
         var deepest = 0f;
         var identity = JQuaternion.Identity;
         var position = center.ToJ();
-        var top = center.Y + halfLength + radius;
+        var top = CapsuleTop(center, halfLength, radius);
         foreach (var proxy in _candidates)
         {
             if (proxy is not ColliderShape shape || !shape.IsLive || shape.IsTrigger || shape.Body == ignoreBody || (mask & (1 << shape.Layer)) == 0)
@@ -199,7 +199,7 @@ internal sealed partial class PhysicsSpace
 
             // A loose body lying on the capsule's top (a crate on the soldier's head) weighs on
             // it, but does not push it into the floor: the body is the one to give way.
-            if (shape.Body.Kind == BodyKind.Dynamic && shape.WorldBoundingBox.Min.Y >= top - RestingContactBand)
+            if (shape.Body.Kind == BodyKind.Dynamic && RestsOnTop(shape, top))
             {
                 continue;
             }
@@ -224,10 +224,6 @@ internal sealed partial class PhysicsSpace
         return push;
     }
 
-    /// <summary>
-    /// Trigger contacts of bodies our code moved: Jitter2 never pairs static and kinematic bodies,
-    /// so the soldier, agents and moved static colliders look their triggers up here.
-    /// </summary>
     /// <summary>Trigger touches of the bodies our code moved (Jitter2 pairs none of them with
     /// static or kinematic shapes). Driven bodies are looked at after the solver carried them to
     /// their targets, the rest before the step.</summary>
@@ -276,6 +272,11 @@ internal sealed partial class PhysicsSpace
             }
         }
     }
+
+    private static float CapsuleTop(Vector3 center, float halfLength, float radius) => center.Y + halfLength + radius;
+
+    /// <summary>Whether a shape lies wholly above a band just below a capsule's top: one resting on it.</summary>
+    private static bool RestsOnTop(ColliderShape shape, float capsuleTop) => shape.WorldBoundingBox.Min.Y >= capsuleTop - RestingContactBand;
 
     private void MarkShapesNearTriggers(long mark)
     {
@@ -349,7 +350,7 @@ internal sealed partial class PhysicsSpace
         // touches it at the start of every sweep, but it is not in the way of a move that does
         // not rise: counting it would pin the capsule where it stands.
         if (result.Lambda <= RestingContactDistance && _qDirection.Y <= 0f && result.Entity is ColliderShape resting
-            && resting.WorldBoundingBox.Min.Y >= _qSweepTop - RestingContactBand)
+            && RestsOnTop(resting, _qSweepTop))
         {
             return false;
         }

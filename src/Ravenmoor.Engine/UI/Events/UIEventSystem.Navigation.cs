@@ -6,6 +6,9 @@ namespace Ravenmoor.Engine.UI;
 // controls in drawing order, and back goes to the topmost cancel handler.
 public sealed partial class UIEventSystem
 {
+    // Reused by ControlsIn: a panel that keeps the keys is looked at after every frame.
+    private readonly List<Selectable> _scopeControls = [];
+
     /// <summary>The focus scope of the topmost open panel, or null when no open panel has one.</summary>
     public FocusScope? TopScope()
     {
@@ -44,7 +47,7 @@ public sealed partial class UIEventSystem
 
         var first = scope.DefaultSelectable is { } preferred && Usable(preferred) && IsInside(preferred.GameObject, scope.GameObject)
             ? preferred
-            : FirstIn(scope, backwards: false);
+            : FirstIn(scope);
         SetFocus(first);
         return first is not null;
     }
@@ -140,9 +143,11 @@ public sealed partial class UIEventSystem
         return false;
     }
 
+    /// <summary>The usable controls of the scope in drawing order, in a list reused by the next call.</summary>
     private List<Selectable> ControlsIn(FocusScope scope)
     {
-        var controls = new List<Selectable>();
+        var controls = _scopeControls;
+        controls.Clear();
         foreach (var canvas in _ui.Canvases)
         {
             foreach (var graphic in canvas.DrawList)
@@ -159,10 +164,10 @@ public sealed partial class UIEventSystem
         return controls;
     }
 
-    private Selectable? FirstIn(FocusScope scope, bool backwards)
+    private Selectable? FirstIn(FocusScope scope)
     {
         var controls = ControlsIn(scope);
-        return controls.Count == 0 ? null : backwards ? controls[^1] : controls[0];
+        return controls.Count == 0 ? null : controls[0];
     }
 
     private bool InTopScope(Selectable candidate, FocusScope? scope) =>
