@@ -89,10 +89,10 @@ internal static class ShopPanelContent
         priceBox.RaycastTarget = false;
         item.priceText = ScreenKit.Label(priceBox.Transform, "PriceText", new Vector2(110f, 50f), Vector2.Zero, 26f, "0");
         item.priceText.Color = ScreenStyle.Gold;
-        Action<int> buy = shop.BuyItem;
         ScreenKit.Button(row.Transform, "Buy", "Buy", "购买", new Vector2(150f, 56f), new Vector2(-10f, 0f), () =>
         {
-            buy(id);
+            // Even a skin not yet affordable is shown on the preview as the coins panel opens.
+            shop.BuyItem(id);
             preview.ShowSkin(id);
         }, menu.Click, ScreenStyle.Accent, new Vector2(1f, 0.5f)).RectTransform.Pivot = new Vector2(1f, 0.5f);
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using Ravenmoor.Engine.Diagnostics;
 
 /// <summary>
 /// The stored form of the sign-in window under "SignInArr": compact JSON of the wrapped list,
@@ -38,7 +38,7 @@ public static class SignInRecord
             writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Reads a stored window. An empty text is a valid "no window" (an empty list).</summary>
@@ -112,7 +112,7 @@ public static class SignInRecord
             var text = dateVal.GetString()!;
             if (!TryParseDate(text, out var date))
             {
-                problem = $"day {days.Count + 1} has the date \"{Excerpt(text)}\", which is not a yyyy-MM-dd date";
+                problem = $"day {days.Count + 1} has the date \"{Excerpt.Of(text, 24)}\", which is not a yyyy-MM-dd date";
                 return false;
             }
 
@@ -128,17 +128,5 @@ public static class SignInRecord
 
         problem = "";
         return true;
-    }
-
-    private static string Excerpt(string text)
-    {
-        var shortText = text.Length > 24 ? text[..24] + "…" : text;
-        var builder = new StringBuilder(shortText.Length);
-        foreach (var c in shortText)
-        {
-            builder.Append(char.IsControl(c) ? '?' : c);
-        }
-
-        return builder.ToString();
     }
 }
