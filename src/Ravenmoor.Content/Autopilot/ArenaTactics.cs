@@ -41,7 +41,6 @@ internal sealed class ArenaTactics
     private readonly EnemyHunter _hunter = new();
     private readonly StuckBreaker _stuck = new();
     private NavGrid? _grid;
-    private int _fieldCell = -1;
     private Vector3 _heading;
     private IsometricPlayer? _player;
     private float _orbit = 1f;
@@ -111,7 +110,6 @@ internal sealed class ArenaTactics
             // A new room brings a new walkable grid.
             var navigation = NavigationSystem.Of(_world);
             _grid = navigation.Grid ?? navigation.Rebake();
-            _fieldCell = -1;
         }
 
         return _grid;
@@ -332,10 +330,9 @@ internal sealed class ArenaTactics
             return null;
         }
 
-        if (cell != _fieldCell)
+        if (_pickupField.Destination != cell || _pickupField.Grid != grid)
         {
             _pickupField.Compute(grid, cell);
-            _fieldCell = cell;
         }
 
         return PathSteering.NextWaypoint(grid, _pickupField, position, goal);

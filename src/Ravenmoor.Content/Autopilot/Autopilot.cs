@@ -47,9 +47,7 @@ public sealed class Autopilot
         ArgumentNullException.ThrowIfNull(world);
         if (_menus.Think(world))
         {
-            Move.Axis = Vector2.Zero;
-            Aim.Axis = Vector2.Zero;
-            Aim.Pressed = false;
+            LetGo();
             return;
         }
 
@@ -65,9 +63,7 @@ public sealed class Autopilot
 
         if (_player is null)
         {
-            Move.Axis = Vector2.Zero;
-            Aim.Axis = Vector2.Zero;
-            Aim.Pressed = false;
+            LetGo();
             return;
         }
 
@@ -108,6 +104,14 @@ public sealed class Autopilot
             Aim.Axis = Vector2.Zero;
             Aim.Pressed = false;
         }
+    }
+
+    /// <summary>Both sticks at rest and the trigger released.</summary>
+    private void LetGo()
+    {
+        Move.Axis = Vector2.Zero;
+        Aim.Axis = Vector2.Zero;
+        Aim.Pressed = false;
     }
 
     private Vector2 Steer(Vector2 me, Vector2 away, Vector2 nearest, float nearestDistance)

@@ -14,8 +14,6 @@ internal sealed class EnemyHunter
     private const int PatienceFrames = 180;
 
     private readonly FlowField _field = new();
-    private NavGrid? _fieldGrid;
-    private int _fieldCell = -1;
     private int _framesWithoutTarget;
 
     /// <summary>Call once a frame with whether an enemy is in the line of fire.</summary>
@@ -48,11 +46,9 @@ internal sealed class EnemyHunter
             return null;
         }
 
-        if (cell != _fieldCell || grid != _fieldGrid)
+        if (_field.Destination != cell || _field.Grid != grid)
         {
             _field.Compute(grid, cell);
-            _fieldCell = cell;
-            _fieldGrid = grid;
         }
 
         return PathSteering.NextWaypoint(grid, _field, position, grid.CellCenter(cell));

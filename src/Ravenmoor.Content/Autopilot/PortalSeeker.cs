@@ -13,8 +13,6 @@ internal sealed class PortalSeeker
 {
     private readonly List<Teleporter> _portals = [];
     private readonly FlowField _field = new();
-    private NavGrid? _fieldGrid;
-    private int _fieldCell = -1;
     private int _framesOnPortal;
     private int _framesBackingOut;
 
@@ -62,11 +60,9 @@ internal sealed class PortalSeeker
             return null;
         }
 
-        if (cell != _fieldCell || grid != _fieldGrid)
+        if (_field.Destination != cell || _field.Grid != grid)
         {
             _field.Compute(grid, cell);
-            _fieldCell = cell;
-            _fieldGrid = grid;
         }
 
         var near = Vector3.DistanceSquared(goal, position) < 1.2f;

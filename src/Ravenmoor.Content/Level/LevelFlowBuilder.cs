@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Content.Templates.Hud;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.UI;
 
@@ -25,7 +26,7 @@ public static class LevelFlowBuilder
         manager.floorOffset = LevelTuning.FirstFloor;
 
         var root = canvas.Transform;
-        manager.text = Label(world, root, ProgressLabelName, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -70f), 26f);
+        manager.text = HudBuilder.Label(world, root, ProgressLabelName, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -70f), 26f, TextAnchor.MiddleCenter);
         manager.text.Color = new Color(0.85f, 0.95f, 1f);
 
         var fade = world.Find("FadeOut")?.GetComponent<Image>();
@@ -55,20 +56,5 @@ public static class LevelFlowBuilder
         fade.endColor = to;
         fade.time = seconds;
         return fade;
-    }
-
-    private static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, float fontSize)
-    {
-        var go = world.CreateObject(name, parent);
-        go.Layer = parent.GameObject.Layer;
-        var rect = go.AddComponent<RectTransform>();
-        rect.Place(anchor, size, at);
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Effect = TextEffect.Outline;
-        text.RaycastTarget = false;
-        text.WordWrap = false;
-        return text;
     }
 }

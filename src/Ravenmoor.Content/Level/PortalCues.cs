@@ -17,9 +17,6 @@ public sealed class PortalCues : Component
     private AudioSource? _jingle;
     private bool _shownOpen;
 
-    /// <summary>Whether the open look has been shown (the jingle played).</summary>
-    public bool ShownOpen => _shownOpen;
-
     protected override void Start()
     {
         _portal = GetComponent<Teleporter>();

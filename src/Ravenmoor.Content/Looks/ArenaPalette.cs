@@ -13,7 +13,6 @@ public sealed class ArenaPalette
     public static readonly Color FloorSlate = new(0.15f, 0.17f, 0.2f);
     public static readonly Color FloorGrid = new(0.22f, 0.25f, 0.3f);
     public static readonly Color Concrete = new(0.66f, 0.59f, 0.49f);
-    public static readonly Color ConcreteCap = new(0.74f, 0.67f, 0.56f);
     public static readonly Color LowConcrete = new(0.55f, 0.5f, 0.43f);
     public static readonly Color Wood = new(0.5f, 0.33f, 0.17f);
     public static readonly Color WoodBand = new(0.9f, 0.7f, 0.27f);
@@ -39,8 +38,6 @@ public sealed class ArenaPalette
 
     public Material Wall { get; } = new("wall-concrete", Concrete);
 
-    public Material WallCap { get; } = new("wall-cap", ConcreteCap);
-
     public Material LowWall { get; } = new("low-wall", LowConcrete);
 
     public Material Crate { get; } = new("crate-wood", Wood);
@@ -58,8 +55,6 @@ public sealed class ArenaPalette
     public Material YellowGlow { get; } = Parts.Glow("shot-yellow", Yellow, 2f);
 
     public Material PortalClosed { get; } = Surfaces.Textured(Parts.Glow("portal-closed", new Color(0.4f, 0.25f, 0.6f, 0.8f), 0.8f, transparent: true), TextureNames.PortalField);
-
-    public Material PortalPole { get; } = new("portal-pole", new Color(0.35f, 0.3f, 0.45f));
 
     public Material Pickup { get; } = Parts.Glow("pickup-glow", new Color(0.5f, 1f, 0.6f, 0.5f), 1f, transparent: true);
 

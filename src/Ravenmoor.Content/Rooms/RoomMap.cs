@@ -94,8 +94,6 @@ public sealed class RoomMap
 
     public RoomCell this[int column, int row] => _cells[column, row];
 
-    public char KeyAt(int column, int row) => _keys[column, row];
-
     /// <summary>World position of a cell's centre at floor height.</summary>
     public Vector3 CellCenter(int column, int row) =>
         new(column - (Width / 2f) + 0.5f, 0f, (Height / 2f) - row - 0.5f);

@@ -34,22 +34,12 @@ internal static class ContentRules
             Require(w.emptyAC, "emptyAC", report);
             Require(w.laserMat, "laserMat", report);
             Require(w.weaponTexture, "weaponTexture", report);
-            if (w.GetComponent<AudioSource>() is null)
-            {
-                report("AudioSource", "a weapon of the soldier needs an audio source on its object for its shots");
-            }
+            RequireOnObject<AudioSource>(w, "a weapon of the soldier needs an audio source on its object for its shots", report);
         }),
         Rule<Rocket>((r, report) =>
         {
-            if (r.GetComponent<Rigidbody>() is null)
-            {
-                report("Rigidbody", "a projectile flies on a rigid body on its own object");
-            }
-
-            if (r.GetComponent<Collider>() is null)
-            {
-                report("Collider", "a projectile needs a collider to hit anything");
-            }
+            RequireOnObject<Rigidbody>(r, "a projectile flies on a rigid body on its own object", report);
+            RequireOnObject<Collider>(r, "a projectile needs a collider to hit anything", report);
         }),
         Rule<IsometricPlayer>((p, report) =>
         {
@@ -59,10 +49,7 @@ internal static class ContentRules
         }),
         Rule<PlayerWeaponManager>((m, report) =>
         {
-            if (m.secondaryWeapons.Count == 0 || m.secondaryWeapons.Any(w => w is null))
-            {
-                report("secondaryWeapons", "every pickup index needs a weapon; the list is empty or has a gap");
-            }
+            RequireEntries(m.secondaryWeapons, "secondaryWeapons", "every pickup index needs a weapon; the list is empty or has a gap", report);
         }),
         Rule<WeaponActivator>((a, report) =>
         {
@@ -72,10 +59,7 @@ internal static class ContentRules
                 report("gunIndex", $"{a.gunIndex} is outside the soldier's {manager.secondaryWeapons.Count} secondary weapons");
             }
 
-            if (a.GetComponent<Collider>() is not { IsTrigger: true })
-            {
-                report("Collider", "a pickup needs a trigger collider for the soldier to walk into");
-            }
+            RequirePickupTrigger(a, report);
         }),
         Rule<UIHealth>((h, report) =>
         {
@@ -98,10 +82,7 @@ internal static class ContentRules
             Require(g.portalAC, "portalAC", report);
             Require(g.enemyDieAC, "enemyDieAC", report);
             Require(g.fireWorks, "fireWorks", report);
-            if (g.GetComponent<AudioSource>() is null)
-            {
-                report("AudioSource", "the session controller plays its cues on an audio source on its own object");
-            }
+            RequireOnObject<AudioSource>(g, "the session controller plays its cues on an audio source on its own object", report);
         }),
         Rule<FloatingTextManager>((f, report) => Require(f.floatingtext, "floatingtext", report)),
         Rule<FloatingText>((f, report) => Require(f.text, "text", report)),
@@ -110,10 +91,7 @@ internal static class ContentRules
         .. ProgressionRules.Checks,
         Rule<SimpleSpawner>((s, report) =>
         {
-            if (s.objectsToSpawn.Length == 0 || s.objectsToSpawn.Any(t => t is null))
-            {
-                report("objectsToSpawn", "a spawner needs at least one enemy template and no empty slot");
-            }
+            RequireEntries(s.objectsToSpawn, "objectsToSpawn", "a spawner needs at least one enemy template and no empty slot", report);
         }),
         Rule<MeshRenderer>((r, report) => Require(r.Material, "Material", report)),
     ];
@@ -133,6 +111,35 @@ internal static class ContentRules
 
     internal static (Type, Templates) TemplatesOf<T>(Func<T, IEnumerable<(string, GameObject?)>> templates)
         where T : Component => (typeof(T), c => templates((T)c));
+
+    /// <summary>Reports a component of type <typeparamref name="T"/> missing from the object of
+    /// <paramref name="component"/>, under the type's name.</summary>
+    internal static void RequireOnObject<T>(Component component, string why, Action<string, string> report)
+        where T : Component
+    {
+        if (component.GetComponent<T>() is null)
+        {
+            report(typeof(T).Name, why);
+        }
+    }
+
+    internal static void RequirePickupTrigger(Component pickup, Action<string, string> report)
+    {
+        if (pickup.GetComponent<Collider>() is not { IsTrigger: true })
+        {
+            report("Collider", "a pickup needs a trigger collider for the soldier to walk into");
+        }
+    }
+
+    /// <summary>Reports a list that is empty or has an empty slot.</summary>
+    internal static void RequireEntries<T>(IReadOnlyCollection<T?> entries, string field, string why, Action<string, string> report)
+        where T : class
+    {
+        if (entries.Count == 0 || entries.Any(e => e is null))
+        {
+            report(field, why);
+        }
+    }
 
     internal static void Require(object? value, string field, Action<string, string> report)
     {

@@ -24,10 +24,7 @@ internal static class ProgressionRules
         }),
         Rule<UpgradeManager>((m, report) =>
         {
-            if (m.upgrades.Length == 0 || m.upgrades.Any(u => u is null))
-            {
-                report("upgrades", "needs at least one perk template and no empty slot");
-            }
+            RequireEntries(m.upgrades, "upgrades", "needs at least one perk template and no empty slot", report);
 
             if (m.initalPerk < -1 || m.initalPerk >= m.upgrades.Length)
             {
@@ -51,22 +48,12 @@ internal static class ProgressionRules
             Require(p.weapon, "weapon", report);
             Require(p.healthGem, "healthGem", report);
             Require(p.manaGem, "manaGem", report);
-            if (p.GetComponent<Damagable>() is null)
-            {
-                report("Damagable", "a crate is shot open through the Damagable on its object");
-            }
+            RequireOnObject<Damagable>(p, "a crate is shot open through the Damagable on its object", report);
         }),
         Rule<BasePowerup>((p, report) =>
         {
-            if (p.GetComponent<Rigidbody>() is null)
-            {
-                report("Rigidbody", "a pickup is thrown and pulled through a rigid body on its own object");
-            }
-
-            if (p.GetComponent<Collider>() is not { IsTrigger: true })
-            {
-                report("Collider", "a pickup needs a trigger collider for the soldier to walk into");
-            }
+            RequireOnObject<Rigidbody>(p, "a pickup is thrown and pulled through a rigid body on its own object", report);
+            RequirePickupTrigger(p, report);
         }),
     ];
 

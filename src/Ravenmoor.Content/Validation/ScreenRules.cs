@@ -48,10 +48,7 @@ internal static class ScreenRules
         }),
         Rule<GameoverAnimations>((a, report) =>
         {
-            if (a.objects.Length == 0 || a.objects.Any(o => o is null))
-            {
-                report("objects", "the reveal needs its screen parts, with no empty slot");
-            }
+            RequireEntries(a.objects, "objects", "the reveal needs its screen parts, with no empty slot", report);
 
             if (a.GetComponent<AudioSource>() is not { Clip: not null })
             {

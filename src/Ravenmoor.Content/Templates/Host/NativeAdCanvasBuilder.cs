@@ -36,18 +36,8 @@ internal static class NativeAdCanvasBuilder
         ad.btnText = HostUi.Label(download.GameObject, "ButtonText", new Vector2(0.5f, 0.5f), new Vector2(200f, 54f), Vector2.Zero, 22f, TextAnchor.MiddleCenter, Color.White);
 
         var middle = new Vector2(0f, 8f);
-        ad.bigImg = Group(panel, "BigImage", out ad.bigImgGroup, new Vector2(580f, 260f), middle);
-        ad.videoImg = Group(panel, "Video", out ad.videoGroup, new Vector2(580f, 260f), middle);
-        HostUi.Label(ad.videoGroup, "Play", new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), middle, 56f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f)).Value = "▶";
-        ad.smallImg = Group(panel, "SmallImage", out ad.smallImgGroup, new Vector2(240f, 180f), middle);
-        var three = HostUi.Rect(panel, "ThreeImages", new Vector2(0.5f, 0.5f), new Vector2(600f, 180f), middle).GameObject;
-        ad.threeImgGroup = three;
-        ad.threeImgs =
-        [
-            HostUi.Picture(three, "Image0", new Vector2(0f, 0.5f), new Vector2(190f, 170f), Vector2.Zero),
-            HostUi.Picture(three, "Image1", new Vector2(0.5f, 0.5f), new Vector2(190f, 170f), Vector2.Zero),
-            HostUi.Picture(three, "Image2", new Vector2(1f, 0.5f), new Vector2(190f, 170f), Vector2.Zero),
-        ];
+        PictureGroups(ad, panel, middle, new Vector2(580f, 260f), new Vector2(240f, 180f), new Vector2(600f, 180f), new Vector2(190f, 170f));
+        HostUi.Label(ad.videoGroup!, "Play", new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), middle, 56f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f)).Value = "▶";
 
         (ad.closeBtn, ad.closeBgImage) = HostUi.Close(panel, "CloseButton", ad.OnClickClose, ad.OnClickCloseBg);
         ad.resetAll();
@@ -76,18 +66,7 @@ internal static class NativeAdCanvasBuilder
         var download = HostUi.Box(panel, "DownloadButton", new Vector2(1f, 0f), new Vector2(100f, 30f), new Vector2(-8f, 6f), HostUi.Accent);
         HostUi.Button(download, ad.OnClickDownload);
         ad.btnText = HostUi.Label(download.GameObject, "ButtonText", new Vector2(0.5f, 0.5f), new Vector2(100f, 30f), Vector2.Zero, 14f, TextAnchor.MiddleCenter, Color.White);
-        var middle = new Vector2(0f, 4f);
-        ad.bigImg = Group(panel, "BigImage", out ad.bigImgGroup, new Vector2(240f, 76f), middle);
-        ad.videoImg = Group(panel, "Video", out ad.videoGroup, new Vector2(240f, 76f), middle);
-        ad.smallImg = Group(panel, "SmallImage", out ad.smallImgGroup, new Vector2(100f, 76f), middle);
-        var three = HostUi.Rect(panel, "ThreeImages", new Vector2(0.5f, 0.5f), new Vector2(240f, 76f), middle).GameObject;
-        ad.threeImgGroup = three;
-        ad.threeImgs =
-        [
-            HostUi.Picture(three, "Image0", new Vector2(0f, 0.5f), new Vector2(76f, 76f), Vector2.Zero),
-            HostUi.Picture(three, "Image1", new Vector2(0.5f, 0.5f), new Vector2(76f, 76f), Vector2.Zero),
-            HostUi.Picture(three, "Image2", new Vector2(1f, 0.5f), new Vector2(76f, 76f), Vector2.Zero),
-        ];
+        PictureGroups(ad, panel, new Vector2(0f, 4f), new Vector2(240f, 76f), new Vector2(100f, 76f), new Vector2(240f, 76f), new Vector2(76f, 76f));
         (ad.closeBtn, ad.closeBgImage) = HostUi.Close(panel, "CloseButton", ad.OnClickClose, ad.OnClickCloseBg);
 
         var mini = HostUi.Rect(holder.GameObject, "MiniGroup", new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), Vector2.Zero).GameObject;
@@ -108,6 +87,23 @@ internal static class NativeAdCanvasBuilder
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         scaler = root.AddComponent<CanvasScaler>();
         return root;
+    }
+
+    /// <summary>The four picture groups of an ad (one shows at a time): a big picture, a video
+    /// still of the same size, a small picture and a row of three.</summary>
+    private static void PictureGroups(NativeAdCanvas ad, GameObject panel, Vector2 at, Vector2 big, Vector2 small, Vector2 row, Vector2 rowPicture)
+    {
+        ad.bigImg = Group(panel, "BigImage", out ad.bigImgGroup, big, at);
+        ad.videoImg = Group(panel, "Video", out ad.videoGroup, big, at);
+        ad.smallImg = Group(panel, "SmallImage", out ad.smallImgGroup, small, at);
+        var three = HostUi.Rect(panel, "ThreeImages", new Vector2(0.5f, 0.5f), row, at).GameObject;
+        ad.threeImgGroup = three;
+        ad.threeImgs =
+        [
+            HostUi.Picture(three, "Image0", new Vector2(0f, 0.5f), rowPicture, Vector2.Zero),
+            HostUi.Picture(three, "Image1", new Vector2(0.5f, 0.5f), rowPicture, Vector2.Zero),
+            HostUi.Picture(three, "Image2", new Vector2(1f, 0.5f), rowPicture, Vector2.Zero),
+        ];
     }
 
     private static Image Group(GameObject panel, string name, out GameObject group, Vector2 size, Vector2 at)
