@@ -20,12 +20,7 @@ public class BloodlustUpgrade : BaseUpgrade
 
     public void onEnemyDie(GameObject go)
     {
-        // The base finds the soldier's health at start; a kill before that looks it up here.
-        if (!m_damagable.Alive())
-        {
-            m_damagable = GetComponentInParent<Damagable>();
-        }
-
+        m_damagable = GetComponentInParent<Damagable>();
         if (!roll(precentChanceToHeal) || m_damagable is null)
         {
             return;
