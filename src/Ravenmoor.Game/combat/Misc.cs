@@ -17,9 +17,25 @@ public static class Misc
             return;
         }
 
+        tossUp(physics, body, shellBaseForce, shellFExtraForce);
+    }
+
+    /// <summary>The push of <see cref="throwObject"/>: up, tilted toward a random direction of the
+    /// ground plane, <paramref name="baseForce"/> plus up to <paramref name="extraForce"/> strong.</summary>
+    internal static void tossUp(ICombatPhysics physics, Component body, float baseForce, float extraForce)
+    {
         var c = insideUnitCircle();
-        var u = GameRandom.Range(0f, shellFExtraForce);
-        physics.addRelativeImpulse(body, new Vector3(c.X, 1f, c.Y) * (shellBaseForce + u));
+        var u = GameRandom.Range(0f, extraForce);
+        physics.addRelativeImpulse(body, new Vector3(c.X, 1f, c.Y) * (baseForce + u));
+    }
+
+    /// <summary>An instant spin about the body's own X and Y axes: <paramref name="torque"/> with
+    /// up to ±<paramref name="torqueRandom"/> added to each (thrown shells and gems).</summary>
+    internal static void spin(ICombatPhysics physics, Component body, Vector2 torque, float torqueRandom)
+    {
+        var v = GameRandom.Range(-torqueRandom, torqueRandom);
+        var w = GameRandom.Range(-torqueRandom, torqueRandom);
+        physics.addRelativeTorqueImpulse(body, new Vector3(torque.X + v, torque.Y + w, 0f));
     }
 
     /// <summary>Hurts every combatant whose collider touches the sphere on the mask's layers,

@@ -115,8 +115,6 @@ public partial class Weapon
 
         var u = GameRandom.Range(0f, shellUpForce);
         physics.addRelativeImpulse(body, new Vector3(shellMinForce + u, 0f, 0f));
-        var v = GameRandom.Range(-shellTorqueRandom, shellTorqueRandom);
-        var w = GameRandom.Range(-shellTorqueRandom, shellTorqueRandom);
-        physics.addRelativeTorqueImpulse(body, new Vector3(shellTorque.X + v, shellTorque.Y + w, 0f));
+        Misc.spin(physics, body, shellTorque, shellTorqueRandom);
     }
 }

@@ -17,6 +17,8 @@ public class TextureScroller : Component
     public float offsetScalarY = 0.1f;
     public bool useOffset;
 
+    private Renderer? m_renderer;
+
     protected override void Update()
     {
         if (!useOffset)
@@ -28,6 +30,8 @@ public class TextureScroller : Component
         var dt = Time.DeltaTime;
         m_offset.X = (m_offset.X + (dt * offsetScalarX)) % 1f;
         m_offset.Y = (m_offset.Y + (dt * offsetScalarY)) % 1f;
-        GetComponent<Renderer>()?.Material?.SetTextureOffset(Material.MainTextureProperty, m_offset);
+        // Found once and kept; looked up again only while there is none.
+        m_renderer = m_renderer.Alive() ? m_renderer : GetComponent<Renderer>();
+        m_renderer?.Material?.SetTextureOffset(Material.MainTextureProperty, m_offset);
     }
 }

@@ -182,20 +182,14 @@ public class ChunkManager : Component
 
     private void recordMaxLevel()
     {
-        // Repeated subtraction, as the level count was always taken: a whole number of levels.
         if (chunksPerLevel <= 0)
         {
             Log.Warning("ChunkManager: chunksPerLevel must be above 0; the highest level is not recorded");
             return;
         }
 
-        var val = 0;
-        var rest = m_chunkIndex;
-        while (rest >= chunksPerLevel)
-        {
-            rest -= chunksPerLevel;
-            val++;
-        }
+        // Whole levels completed; a negative index counts none.
+        var val = Math.Max(0, m_chunkIndex) / chunksPerLevel;
 
         if (val > Constants.getMaxLevel())
         {

@@ -21,7 +21,6 @@ public sealed class HeldWeaponModel : Component
 
     public IsometricPlayer? player;
 
-    private readonly List<Weapon> _weapons = [];
     private readonly List<MeshRenderer> _renderers = [];
     private Weapon? _shown;
     private Transform? _shownModel;
@@ -33,9 +32,7 @@ public sealed class HeldWeaponModel : Component
 
     protected override void Start()
     {
-        _weapons.Clear();
-        _weapons.AddRange(GameObject.GetComponentsInChildren<Weapon>(includeInactive: true));
-        foreach (var weapon in _weapons)
+        foreach (var weapon in GameObject.GetComponentsInChildren<Weapon>(includeInactive: true))
         {
             Show(weapon, false);
         }

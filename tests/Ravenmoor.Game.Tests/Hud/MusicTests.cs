@@ -12,13 +12,8 @@ public sealed class MusicTests : IDisposable
     private readonly AudioClip _menuTune = AudioClip.Silent("menu tune", 30f);
     private readonly AudioClip _gameTune = AudioClip.Silent("game tune", 30f);
 
-    public MusicTests() => Music.Reset();
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        Music.Reset();
-    }
+    // The test world puts the shared music player back on the way in and out.
+    public void Dispose() => _world.Dispose();
 
     private void AddSceneWithMusic(string name, AudioClip clip, float mix = 1f)
     {

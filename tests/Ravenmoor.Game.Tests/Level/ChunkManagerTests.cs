@@ -7,15 +7,21 @@ namespace Ravenmoor.Game.Tests.Level;
 [Collection(GameStatics.Name)]
 public sealed class ChunkManagerTests
 {
+    /// <summary>Rooms drawn from a block of three scenes, build indices 3 to 5.</summary>
+    private static void ThreeRoomBlock(ChunkManager m, int chunksToGO)
+    {
+        m.maxChunkIndex = 3;
+        m.floorsPerFloor = 3;
+        m.floorOffset = 1;
+        m.chunksToGO = chunksToGO;
+    }
+
     [Fact]
     public void A_room_change_swaps_the_room_places_the_soldier_on_its_start_and_counts_the_progress()
     {
         using var game = new LevelWorld(rooms: 3, m =>
         {
-            m.maxChunkIndex = 3;
-            m.floorsPerFloor = 3;
-            m.floorOffset = 1;
-            m.chunksToGO = 5;
+            ThreeRoomBlock(m, chunksToGO: 5);
             m.text = m.GameObject.AddComponent<Text>();
             m.fadeOut = m.GameObject.AddComponent<ColorTo>();
             m.fadeIn = m.GameObject.AddComponent<ColorTo>();
@@ -139,10 +145,7 @@ public sealed class ChunkManagerTests
     {
         using var game = new LevelWorld(rooms: 6, m =>
         {
-            m.maxChunkIndex = 3;
-            m.floorsPerFloor = 3;
-            m.floorOffset = 1;
-            m.chunksToGO = 99;
+            ThreeRoomBlock(m, chunksToGO: 99);
             m.text = m.GameObject.AddComponent<Text>();
         });
 
@@ -193,7 +196,7 @@ public sealed class ChunkManagerTests
     [Fact]
     public void Emptied_room_scenes_are_closed_so_a_long_level_keeps_few_scenes_open()
     {
-        using var game = new LevelWorld(rooms: 3, m => { m.maxChunkIndex = 3; m.floorsPerFloor = 3; m.floorOffset = 1; m.chunksToGO = 99; });
+        using var game = new LevelWorld(rooms: 3, m => ThreeRoomBlock(m, chunksToGO: 99));
 
         for (var i = 0; i < 10; i++)
         {

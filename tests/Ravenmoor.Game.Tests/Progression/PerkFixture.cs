@@ -42,8 +42,7 @@ internal sealed class PerkFixture : IDisposable
     public T Template<T>(string name)
         where T : BaseUpgrade, new() => World.World.CreateTemplate(name).AddComponent<T>();
 
-    /// <summary>Hands the manager these templates and grants template <paramref name="index"/>,
-    /// then lets the copy arrive.</summary>
+    /// <summary>Hands the manager this one template and grants it, then lets the copy arrive.</summary>
     public void Grant(BaseUpgrade template)
     {
         Manager.upgrades = [template];

@@ -25,11 +25,8 @@ public sealed class TimeStopTests : IDisposable
         _world.Step();
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Music.Reset();
-    }
+    // The test world puts the shared music player back on the way out.
+    public void Dispose() => _world.Dispose();
 
     private static float Pitch => Music.K_MUSIC!.Pitch;
 

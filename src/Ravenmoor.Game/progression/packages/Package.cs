@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor;
 
@@ -46,17 +45,14 @@ public class Package : Component
         }
 
         var copy = Instantiate(go, Transform.Position, Quaternion.Identity);
-        var body = copy.GetComponent<Rigidbody>();
+        var physics = CombatPhysics.of(World);
+        var body = physics.findBody(copy);
         if (body is null)
         {
             return;
         }
 
-        var c = Misc.insideUnitCircle();
-        var u = GameRandom.Range(0f, shellFExtraForce);
-        body.AddRelativeForce(new Vector3(c.X, 1f, c.Y) * (shellBaseForce + u), ForceMode.Impulse);
-        var v = GameRandom.Range(-shellTorqueRandom, shellTorqueRandom);
-        var w = GameRandom.Range(-shellTorqueRandom, shellTorqueRandom);
-        body.AddRelativeTorque(new Vector3(shellTorque.X + v, shellTorque.Y + w, 0f), ForceMode.Impulse);
+        Misc.tossUp(physics, body, shellBaseForce, shellFExtraForce);
+        Misc.spin(physics, body, shellTorque, shellTorqueRandom);
     }
 }
