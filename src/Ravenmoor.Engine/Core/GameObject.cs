@@ -124,6 +124,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         _components.Add(component);
+        World.TypeIndex.ComponentAdded(this, component);
         World.Lifecycle.OnComponentAdded(this, component);
         return component;
     }

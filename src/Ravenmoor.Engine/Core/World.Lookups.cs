@@ -1,15 +1,20 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Ravenmoor.Engine.Scenes;
 
 namespace Ravenmoor.Engine;
 
 // Look-ups over the open scenes: the loaded scenes in load order, then the objects that survive
-// scene loads. A look-up by name reads each scene's name index; the others go through the
-// scenes' objects with one walk (ObjectWalk) and take only those that Searchable admits (not
-// destroyed and, unless asked, active), testing their own cheaper condition first. None of them
-// allocates, except the array forms.
+// scene loads. A look-up by name reads each scene's name index and one by type its type index
+// (ComponentTypeIndex), which lists the components the walk over objects and components would
+// meet, in the same order; a look-up by tag goes through the scenes' objects with one walk
+// (ObjectWalk). All take only what Searchable admits (not destroyed and, unless asked,
+// active), testing their own cheaper condition first. None of them allocates, except the array
+// forms and the first look-up of a type in a scene.
 public sealed partial class World
 {
+    internal ComponentTypeIndex TypeIndex { get; } = new();
+
     /// <summary>The first active object with this name in the open scenes, or null.</summary>
     public GameObject? Find(string name)
     {
@@ -27,7 +32,7 @@ public sealed partial class World
     /// <summary>The first active object with this tag in the open scenes, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
+        foreach (var gameObject in new ObjectWalk(Scenes))
         {
             if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
             {
@@ -41,7 +46,7 @@ public sealed partial class World
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
         var results = new List<GameObject>();
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
+        foreach (var gameObject in new ObjectWalk(Scenes))
         {
             if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
             {
@@ -57,11 +62,15 @@ public sealed partial class World
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
+        var query = TypeIndex.QueryId(typeof(T));
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            if (Searchable(gameObject, includeInactive) && FirstOn<T>(gameObject, includeInactive) is { } match)
+            foreach (var entry in scene.TypeIndex.Get<T>(query, scene).Entries)
             {
-                return match;
+                if (entry.Component is { } component && Matches(component, includeInactive))
+                {
+                    return Unsafe.As<T>(component);
+                }
             }
         }
 
@@ -83,7 +92,11 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        AddAll(new ObjectWalk(Scenes, null), results, includeInactive);
+        var query = TypeIndex.QueryId(typeof(T));
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            AddAll(scene, query, results, includeInactive);
+        }
     }
 
     /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
@@ -91,42 +104,25 @@ public sealed partial class World
         where T : class
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AddAll(new ObjectWalk(null, scene), results, includeInactive);
+        ArgumentNullException.ThrowIfNull(results);
+        AddAll(scene, scene.World.TypeIndex.QueryId(typeof(T)), results, includeInactive);
     }
 
-    private static void AddAll<T>(ObjectWalk walk, List<T> results, bool includeInactive)
+    private static void AddAll<T>(Scene scene, int query, List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var gameObject in walk)
+        foreach (var entry in scene.TypeIndex.Get<T>(query, scene).Entries)
         {
-            if (!Searchable(gameObject, includeInactive))
+            if (entry.Component is { } component && Matches(component, includeInactive))
             {
-                continue;
-            }
-
-            foreach (var component in gameObject.ComponentList)
-            {
-                if (component is T match && Counts(component, includeInactive))
-                {
-                    results.Add(match);
-                }
+                // The bucket holds only components of type T.
+                results.Add(Unsafe.As<T>(component));
             }
         }
     }
 
-    private static T? FirstOn<T>(GameObject gameObject, bool includeInactive)
-        where T : class
-    {
-        foreach (var component in gameObject.ComponentList)
-        {
-            if (component is T match && Counts(component, includeInactive))
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
+    private static bool Matches(Component component, bool includeInactive) =>
+        Counts(component, includeInactive) && Searchable(component.GameObject, includeInactive);
 
     private static bool Searchable(GameObject gameObject, bool includeInactive) =>
         !gameObject.IsDestroyed && (includeInactive || gameObject.ActiveInHierarchy);
@@ -134,11 +130,10 @@ public sealed partial class World
     private static bool Counts(Component component, bool includeInactive) =>
         !component.IsDestroyed && (includeInactive || component.Enabled);
 
-    /// <summary>The objects of the open scenes (or of one scene) in search order.</summary>
+    /// <summary>The objects of the open scenes in search order.</summary>
     private ref struct ObjectWalk
     {
-        private readonly SceneManager? _scenes;
-        private readonly Scene? _only;
+        private readonly SceneManager _scenes;
         private int _nextScene;
 
         // Nothing runs during a look-up that could add or remove an object, so the scene's list
@@ -146,10 +141,9 @@ public sealed partial class World
         private ReadOnlySpan<GameObject> _objects;
         private int _next;
 
-        public ObjectWalk(SceneManager? scenes, Scene? only)
+        public ObjectWalk(SceneManager scenes)
         {
             _scenes = scenes;
-            _only = only;
             _nextScene = 0;
             _objects = default;
             _next = 0;
@@ -170,11 +164,7 @@ public sealed partial class World
                     return true;
                 }
 
-                var scene = _only is not null
-                    ? (_nextScene == 0 ? _only : null)
-                    : _scenes!.SearchableScene(_nextScene);
-                _nextScene++;
-                if (scene is null)
+                if (_scenes.SearchableScene(_nextScene++) is not { } scene)
                 {
                     return false;
                 }
