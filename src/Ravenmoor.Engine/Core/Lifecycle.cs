@@ -144,7 +144,7 @@ internal sealed class Lifecycle
         component.IsDestroyed = true;
         _world.Routines.StopAll(component);
         component.GameObject.ComponentList.Remove(component);
-        _world.TypeIndex.ComponentRemoved(component.GameObject, component);
+        _world.Lookups.ComponentRemoved(component.GameObject, component);
     }
 
     private void DestroyNode(GameObject gameObject)

@@ -5,15 +5,15 @@ using Ravenmoor.Engine.Scenes;
 namespace Ravenmoor.Engine;
 
 // Look-ups over the open scenes: the loaded scenes in load order, then the objects that survive
-// scene loads. A look-up by name reads each scene's name index and one by type its type index
-// (ComponentTypeIndex), which lists the components the walk over objects and components would
-// meet, in the same order; a look-up by tag goes through the scenes' objects with one walk
-// (ObjectWalk). All take only what Searchable admits (not destroyed and, unless asked,
-// active), testing their own cheaper condition first. None of them allocates, except the array
-// forms and the first look-up of a type in a scene.
+// scene loads. A look-up by name reads each scene's name index; one by type or tag reads the
+// scene's lists kept by LookupIndex, which hold what the walk over objects and components would
+// meet, in the same order (the untagged, being nearly everything, are still found by a walk,
+// ObjectWalk). All take only what Searchable admits (not destroyed and, unless asked, active),
+// testing their own cheaper condition first. None of them allocates, except the array forms and
+// the first look-up of a type or tag in a scene.
 public sealed partial class World
 {
-    internal ComponentTypeIndex TypeIndex { get; } = new();
+    internal LookupIndex Lookups { get; } = new();
 
     /// <summary>The first active object with this name in the open scenes, or null.</summary>
     public GameObject? Find(string name)
@@ -30,44 +30,71 @@ public sealed partial class World
     }
 
     /// <summary>The first active object with this tag in the open scenes, or null.</summary>
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => Tagged(tag, all: null);
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
     {
-        foreach (var gameObject in new ObjectWalk(Scenes))
+        var results = new List<GameObject>();
+        Tagged(tag, results);
+        return [.. results];
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, or with
+    /// <paramref name="all"/> every one of them added to that list (and null returned).</summary>
+    private GameObject? Tagged(string tag, List<GameObject>? all)
+    {
+        if (IsCommonTag(tag))
         {
-            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
+            foreach (var gameObject in new ObjectWalk(Scenes))
             {
-                return gameObject;
+                if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
+                {
+                    if (all is null)
+                    {
+                        return gameObject;
+                    }
+
+                    all.Add(gameObject);
+                }
+            }
+
+            return null;
+        }
+
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            foreach (var entry in scene.Index.GetTag(tag, scene).Entries)
+            {
+                if (entry.Item is { } gameObject && Searchable(gameObject, includeInactive: false))
+                {
+                    if (all is null)
+                    {
+                        return gameObject;
+                    }
+
+                    all.Add(gameObject);
+                }
             }
         }
 
         return null;
     }
 
-    public GameObject[] FindGameObjectsWithTag(string tag)
-    {
-        var results = new List<GameObject>();
-        foreach (var gameObject in new ObjectWalk(Scenes))
-        {
-            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
-            {
-                results.Add(gameObject);
-            }
-        }
-
-        return [.. results];
-    }
+    // Nearly every object is untagged: a list of those would cost every new object a place in
+    // it and save nothing over the walk.
+    private static bool IsCommonTag(string? tag) => tag is null || tag == GameObject.Untagged;
 
     /// <summary>The first component of type <typeparamref name="T"/> in the open scenes: enabled
     /// ones on active objects, or any with <paramref name="includeInactive"/>.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        var query = TypeIndex.QueryId(typeof(T));
+        var query = Lookups.QueryId(typeof(T));
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            foreach (var entry in scene.TypeIndex.Get<T>(query, scene).Entries)
+            foreach (var entry in scene.Index.Get<T>(query, scene).Entries)
             {
-                if (entry.Component is { } component && Matches(component, includeInactive))
+                if (entry.Item is { } component && Matches(component, includeInactive))
                 {
                     return Unsafe.As<T>(component);
                 }
@@ -92,7 +119,7 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        var query = TypeIndex.QueryId(typeof(T));
+        var query = Lookups.QueryId(typeof(T));
         for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
             AddAll(scene, query, results, includeInactive);
@@ -105,15 +132,15 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(results);
-        AddAll(scene, scene.World.TypeIndex.QueryId(typeof(T)), results, includeInactive);
+        AddAll(scene, scene.World.Lookups.QueryId(typeof(T)), results, includeInactive);
     }
 
     private static void AddAll<T>(Scene scene, int query, List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var entry in scene.TypeIndex.Get<T>(query, scene).Entries)
+        foreach (var entry in scene.Index.Get<T>(query, scene).Entries)
         {
-            if (entry.Component is { } component && Matches(component, includeInactive))
+            if (entry.Item is { } component && Matches(component, includeInactive))
             {
                 // The bucket holds only components of type T.
                 results.Add(Unsafe.As<T>(component));

@@ -14,7 +14,7 @@ public sealed class Scene
     private long _nextJoin;
 
     /// <summary>The scene's components by look-up type.</summary>
-    internal SceneTypeIndex TypeIndex { get; } = new();
+    internal SceneIndex Index { get; } = new();
 
     internal Scene(World world, string name, int buildIndex)
     {
@@ -85,12 +85,12 @@ public sealed class Scene
         gameObject.JoinOrder = _nextJoin++;
         _objects.Add(gameObject);
         Named(gameObject.Name).Add(gameObject);
-        World.TypeIndex.ObjectJoined(this, gameObject);
+        World.Lookups.ObjectJoined(this, gameObject);
     }
 
     internal void RemoveObject(GameObject gameObject)
     {
-        World.TypeIndex.ObjectLeft(this, gameObject);
+        World.Lookups.ObjectLeft(this, gameObject);
         _objects.Remove(gameObject);
         if (_byName.TryGetValue(gameObject.Name, out var named))
         {

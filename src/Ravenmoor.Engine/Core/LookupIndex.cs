@@ -4,12 +4,13 @@ namespace Ravenmoor.Engine;
 
 /// <summary>
 /// Keeps, for every type looked up with FindObjectOfType / FindObjectsOfType, the components of
-/// each scene that can match it, so a look-up reads those instead of every object and
-/// component of the open scenes. It holds exactly what the walk over the scenes would meet:
-/// every component in an object's list, for every object in a scene's list, in that order;
-/// the look-ups then apply the same tests (destroyed, active, enabled) as the walk did.
+/// each scene that can match it, and for every tag looked up the objects that have it, so a
+/// look-up reads those instead of every object and component of the open scenes. It holds
+/// exactly what the walk over the scenes would meet: every component in an object's list, for
+/// every object in a scene's list, in that order; the look-ups then apply the same tests
+/// (destroyed, active, enabled) as the walk did.
 /// </summary>
-internal sealed class ComponentTypeIndex
+internal sealed class LookupIndex
 {
     private readonly Dictionary<Type, int> _queries = [];
     private readonly List<Type> _queryTypes = [];
@@ -39,6 +40,11 @@ internal sealed class ComponentTypeIndex
 
     public void ObjectJoined(Scene scene, GameObject gameObject)
     {
+        if (gameObject.Tag is { } tag)
+        {
+            scene.Index.ExistingTag(tag)?.Add(gameObject.JoinOrder, gameObject);
+        }
+
         foreach (var component in gameObject.ComponentList)
         {
             Add(scene, gameObject.JoinOrder, component);
@@ -47,9 +53,33 @@ internal sealed class ComponentTypeIndex
 
     public void ObjectLeft(Scene scene, GameObject gameObject)
     {
+        if (gameObject.Tag is { } tag)
+        {
+            scene.Index.ExistingTag(tag)?.Remove(gameObject.JoinOrder, gameObject);
+        }
+
         foreach (var component in gameObject.ComponentList)
         {
             Remove(scene, gameObject.JoinOrder, component);
+        }
+    }
+
+    /// <summary>The tag of <paramref name="gameObject"/> changed from <paramref name="oldTag"/>.</summary>
+    public void Retagged(GameObject gameObject, string? oldTag)
+    {
+        if (gameObject.Scene is not { } scene || gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (oldTag is not null)
+        {
+            scene.Index.ExistingTag(oldTag)?.Remove(gameObject.JoinOrder, gameObject);
+        }
+
+        if (gameObject.Tag is { } tag)
+        {
+            scene.Index.ExistingTag(tag)?.Add(gameObject.JoinOrder, gameObject);
         }
     }
 
@@ -76,7 +106,7 @@ internal sealed class ComponentTypeIndex
     {
         foreach (var query in Concrete(component).Queries)
         {
-            scene.TypeIndex.Existing(query)?.Add(objectOrder, component);
+            scene.Index.Existing(query)?.Add(objectOrder, component);
         }
     }
 
@@ -84,7 +114,7 @@ internal sealed class ComponentTypeIndex
     {
         foreach (var query in Concrete(component).Queries)
         {
-            scene.TypeIndex.Existing(query)?.Remove(objectOrder, component);
+            scene.Index.Existing(query)?.Remove(objectOrder, component);
         }
     }
 

@@ -1,13 +1,15 @@
 namespace Ravenmoor.Engine;
 
 /// <summary>
-/// The components of one scene that one look-up type can match, in the order the look-ups walk
-/// them: by the object's place in the scene, then by the component's place on its object.
-/// Objects join a scene at its end, so adding is nearly always an append. Removal leaves a hole
-/// (so a crowd member dying does not shift thousands of entries); holes are squeezed out,
-/// keeping the order, once they are half the list.
+/// Some of one scene's objects or components (those of one look-up type, or one tag), in the
+/// order the look-ups walk them: by the object's place in the scene, then by the order they
+/// were added for the same object (a component's place on its object). Objects join a scene at
+/// its end, so adding is nearly always an append. Removal leaves a hole (so a crowd member
+/// dying does not shift thousands of entries); holes are squeezed out, keeping the order, once
+/// they are half the list.
 /// </summary>
-internal sealed class TypeBucket
+internal sealed class OrderedBucket<T>
+    where T : class
 {
     private const int MinHolesToSqueeze = 32;
 
@@ -15,15 +17,15 @@ internal sealed class TypeBucket
     private int _count;
     private int _holes;
 
-    /// <summary>Entries, holes included (a hole has a null component).</summary>
+    /// <summary>Entries, holes included (a hole has a null item).</summary>
     public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _count);
 
-    /// <summary>Components held, holes left out.</summary>
+    /// <summary>Items held, holes left out.</summary>
     public int Count => _count - _holes;
 
-    /// <summary>Adds <paramref name="component"/> after every entry of its object and of the
-    /// objects before it (<paramref name="objectOrder"/> is its object's place in the scene).</summary>
-    public void Add(long objectOrder, Component component)
+    /// <summary>Adds <paramref name="item"/> after every entry of its object and of the objects
+    /// before it (<paramref name="objectOrder"/> is its object's place in the scene).</summary>
+    public void Add(long objectOrder, T item)
     {
         if (_count == _entries.Length)
         {
@@ -37,15 +39,15 @@ internal sealed class TypeBucket
             Array.Copy(_entries, at, _entries, at + 1, _count - at);
         }
 
-        _entries[at] = new Entry(objectOrder, component);
+        _entries[at] = new Entry(objectOrder, item);
         _count++;
     }
 
-    public void Remove(long objectOrder, Component component)
+    public void Remove(long objectOrder, T item)
     {
         for (var i = LowerBound(objectOrder); i < _count && _entries[i].ObjectOrder == objectOrder; i++)
         {
-            if (!ReferenceEquals(_entries[i].Component, component))
+            if (!ReferenceEquals(_entries[i].Item, item))
             {
                 continue;
             }
@@ -66,7 +68,7 @@ internal sealed class TypeBucket
     // simply dropped.
     private void TrimEnd()
     {
-        while (_count > 0 && _entries[_count - 1].Component is null)
+        while (_count > 0 && _entries[_count - 1].Item is null)
         {
             _count--;
             _holes--;
@@ -78,7 +80,7 @@ internal sealed class TypeBucket
         var kept = 0;
         for (var i = 0; i < _count; i++)
         {
-            if (_entries[i].Component is not null)
+            if (_entries[i].Item is not null)
             {
                 _entries[kept++] = _entries[i];
             }
@@ -127,5 +129,5 @@ internal sealed class TypeBucket
         return lo;
     }
 
-    internal readonly record struct Entry(long ObjectOrder, Component? Component);
+    internal readonly record struct Entry(long ObjectOrder, T? Item);
 }

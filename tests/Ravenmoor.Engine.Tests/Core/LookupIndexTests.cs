@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Ravenmoor.Engine.Tests.Core;
 
 /// <summary>
-/// The look-ups by type read an index kept up to date as objects and components come and go;
-/// they must give exactly what walking every object and component of the open scenes gives,
-/// same elements, same order. Each case changes a small world one way and compares the two for
+/// The look-ups by type and by tag read an index kept up to date as objects and components come
+/// and go; they must give exactly what walking every object and component of the open scenes
+/// gives, same elements, same order. Each case changes a small world one way and compares the two for
 /// several types, both with the index already made before the change and made only after it.
 /// </summary>
-public class TypeIndexTests
+public class LookupIndexTests
 {
     private interface IMark
     {
@@ -67,6 +67,14 @@ public class TypeIndexTests
         {
             f.Root.GetComponent<Red>()!.Enabled = false;
             f.Child.GetComponents<Red>()[0].Enabled = true;
+        },
+        ["retagged"] = f =>
+        {
+            f.Crowd[4].Tag = "Hero";
+            f.Root.Tag = GameObject.Untagged;
+            f.Crowd[1].Tag = "Enemy";
+            f.Crowd[2].Tag = "Enemy";
+            f.Crowd[2].Tag = "Hero";
         },
         ["parents switched off and on"] = f =>
         {
@@ -208,6 +216,7 @@ public class TypeIndexTests
         var a = world.Scenes.CreateScene("a");
         var b = world.Scenes.CreateScene("b");
         var root = a.CreateObject("root");
+        root.Tag = "Hero";
         root.AddComponent<Red>();
         root.AddComponent<Green>();
         var child = a.CreateObject("child", root.Transform);
@@ -225,6 +234,7 @@ public class TypeIndexTests
         for (var i = 0; i < 90; i++)
         {
             var member = b.CreateObject($"member {i}", i % 9 == 4 ? inB.Transform : null);
+            member.Tag = i % 2 == 0 ? "Enemy" : GameObject.Untagged;
             _ = (i % 3) switch
             {
                 0 => member.AddComponent<Red>(),
@@ -234,7 +244,9 @@ public class TypeIndexTests
             crowd.Add(member);
         }
 
+        sleeper.Tag = "Enemy";
         var template = world.CreateTemplate("template");
+        template.Tag = "Enemy";
         template.AddComponent<Red>();
         world.CreateTemplateChild("template child", template.Transform).AddComponent<Navy>();
         return new Fixture(world, a, b, root, child, sleeper, inB, crowd, template);
@@ -249,6 +261,29 @@ public class TypeIndexTests
         Compare<IMark>(world);
         Compare<Component>(world);
         Compare<object>(world);
+        foreach (var tag in new[] { "Enemy", "Hero", GameObject.Untagged, "Nobody" })
+        {
+            CompareTagged(world, tag);
+        }
+    }
+
+    private static void CompareTagged(World world, string tag)
+    {
+        var expected = new List<GameObject>();
+        for (var s = 0; world.Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            expected.AddRange(scene.ObjectList.Where(o => o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy));
+        }
+
+        Assert.True(expected.SequenceEqual(world.FindGameObjectsWithTag(tag)), tag);
+        Assert.Same(expected.FirstOrDefault(), world.FindWithTag(tag));
+        for (var s = 0; world.Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            if (scene.Index.ExistingTag(tag) is { } bucket)
+            {
+                Assert.Equal(scene.ObjectList.Count(o => o.Tag == tag), bucket.Count);
+            }
+        }
     }
 
     private static void Compare<T>(World world)
@@ -275,7 +310,7 @@ public class TypeIndexTests
         for (var s = 0; world.Scenes.SearchableScene(s) is { } scene; s++)
         {
             var held = scene.ObjectList.Sum(o => o.ComponentList.Count(c => c is T));
-            Assert.Equal(held, scene.TypeIndex.Existing(world.TypeIndex.QueryId(typeof(T)))!.Count);
+            Assert.Equal(held, scene.Index.Existing(world.Lookups.QueryId(typeof(T)))!.Count);
         }
     }
 
