@@ -13,6 +13,10 @@ namespace Ravenmoor.Engine;
 // the first look-up of a type or tag in a scene.
 public sealed partial class World
 {
+    // The first system of each type asked for (null when there is none), forgotten whenever a
+    // system is added. Components ask for their systems every frame.
+    private readonly Dictionary<Type, object?> _systemsByType = [];
+
     internal LookupIndex Lookups { get; } = new();
 
     /// <summary>The first active object with this name in the open scenes, or null.</summary>
@@ -150,6 +154,18 @@ public sealed partial class World
 
     private static bool Matches(Component component, bool includeInactive) =>
         Counts(component, includeInactive) && Searchable(component.GameObject, includeInactive);
+
+    private T? SystemOfType<T>(List<object> systems)
+        where T : class
+    {
+        if (!_systemsByType.TryGetValue(typeof(T), out var found))
+        {
+            found = systems.Find(static system => system is T);
+            _systemsByType.Add(typeof(T), found);
+        }
+
+        return Unsafe.As<T?>(found);
+    }
 
     private static bool Searchable(GameObject gameObject, bool includeInactive) =>
         !gameObject.IsDestroyed && (includeInactive || gameObject.ActiveInHierarchy);
