@@ -211,6 +211,50 @@ public class LookupIndexTests
         Assert.Equal(2, checks);
     }
 
+    [Fact]
+    public void Once_warm_the_index_adds_nothing_to_what_copying_and_destroying_allocate()
+    {
+        // The same churn in a world nobody looks anything up in, and in one whose index holds
+        // the copies' types and tag: the difference is what the index allocates.
+        Assert.Equal(ChurnBytes(lookUp: false), ChurnBytes(lookUp: true));
+    }
+
+    private static long ChurnBytes(bool lookUp)
+    {
+        using var world = new World { RethrowExceptions = true };
+        var f = Build(world);
+        var results = new List<Piece>();
+        if (lookUp)
+        {
+            AssertMatchesWalk(world);
+        }
+
+        // A crowd of forty whose oldest member dies as each new one comes, in both scenes.
+        var alive = new Queue<GameObject>();
+        void Churn(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                alive.Enqueue(world.Instantiate(f.Template, i % 2 == 0 ? f.InB.Transform : null));
+                if (alive.Count > 40)
+                {
+                    world.DestroyImmediate(alive.Dequeue());
+                }
+
+                if (lookUp)
+                {
+                    world.FindObjectsOfType(results);
+                    world.FindWithTag("Enemy");
+                }
+            }
+        }
+
+        Churn(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Churn(100);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static Fixture Build(World world)
     {
         var a = world.Scenes.CreateScene("a");
