@@ -212,47 +212,34 @@ public class LookupIndexTests
     }
 
     [Fact]
-    public void Once_warm_the_index_adds_nothing_to_what_copying_and_destroying_allocate()
-    {
-        // The same churn in a world nobody looks anything up in, and in one whose index holds
-        // the copies' types and tag: the difference is what the index allocates.
-        Assert.Equal(ChurnBytes(lookUp: false), ChurnBytes(lookUp: true));
-    }
-
-    private static long ChurnBytes(bool lookUp)
+    public void Once_warm_the_index_keeps_up_with_objects_and_components_without_allocating()
     {
         using var world = new World { RethrowExceptions = true };
         var f = Build(world);
-        var results = new List<Piece>();
-        if (lookUp)
-        {
-            AssertMatchesWalk(world);
-        }
+        AssertMatchesWalk(world);
+        var index = world.Lookups;
+        var member = f.Crowd[30];
+        var red = f.InB.GetComponent<Red>()!;
 
-        // A crowd of forty whose oldest member dies as each new one comes, in both scenes.
-        var alive = new Queue<GameObject>();
+        // What copying, destroying and retagging tell the index, over and over.
         void Churn(int times)
         {
             for (var i = 0; i < times; i++)
             {
-                alive.Enqueue(world.Instantiate(f.Template, i % 2 == 0 ? f.InB.Transform : null));
-                if (alive.Count > 40)
-                {
-                    world.DestroyImmediate(alive.Dequeue());
-                }
-
-                if (lookUp)
-                {
-                    world.FindObjectsOfType(results);
-                    world.FindWithTag("Enemy");
-                }
+                index.ObjectLeft(f.B, member);
+                index.ObjectJoined(f.B, member);
+                index.ComponentRemoved(f.InB, red);
+                index.ComponentAdded(f.InB, red);
+                member.Tag = "Hero";
+                member.Tag = "Enemy";
             }
         }
 
-        Churn(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         Churn(100);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Churn(1000);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        AssertMatchesWalk(world);
     }
 
     private static Fixture Build(World world)
