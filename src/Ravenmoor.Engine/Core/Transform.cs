@@ -4,9 +4,15 @@ namespace Ravenmoor.Engine;
 
 /// <summary>
 /// Position, rotation and scale of one object, local to its parent. World values are derived
-/// and cached; a change marks the node and its subtree dirty, and the cache is rebuilt on the
-/// next read.
+/// and cached; a change stamps only the node itself, and a read rebuilds the cache when a newer
+/// stamp shows up on the node or above it.
 /// </summary>
+/// <remarks>
+/// Stamps come from one rising counter, so the newest stamp on the way up to the root changes
+/// whenever anything that places this node changes. That keeps a write O(1) however many parts
+/// hang below an object (a crowd walker moves a dozen of them every frame), and a read costs a
+/// walk up a few parents. Writing the value a node already has is not a change.
+/// </remarks>
 public sealed class Transform
 {
     private static long _changeCounter;
@@ -17,7 +23,8 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    private long _ownStamp;
+    private long _cachedStamp = -1;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -29,13 +36,33 @@ public sealed class Transform
 
     /// <summary>Changes whenever the world pose of this node may have changed; readers such as
     /// the physics sync compare it with the value they saw last.</summary>
-    public long ChangeStamp { get; private set; }
+    public long ChangeStamp
+    {
+        get
+        {
+            var stamp = _ownStamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                if (p._ownStamp > stamp)
+                {
+                    stamp = p._ownStamp;
+                }
+            }
+
+            return stamp;
+        }
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -46,7 +73,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -56,6 +89,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -237,6 +275,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkDirty();
     }
 
     /// <summary>Links a child while its tree is still being built (no lifecycle, no scene move).</summary>
@@ -255,25 +294,12 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        ChangeStamp = Interlocked.Increment(ref _changeCounter);
-        if (_dirty)
-        {
-            // Invariant: a dirty node's subtree is dirty too, since any read below rebuilds it.
-            return;
-        }
-
-        _dirty = true;
-        foreach (var child in _children)
-        {
-            child.MarkDirty();
-        }
-    }
+    private void MarkDirty() => _ownStamp = Interlocked.Increment(ref _changeCounter);
 
     private void Refresh()
     {
-        if (!_dirty)
+        var stamp = ChangeStamp;
+        if (stamp == _cachedStamp)
         {
             return;
         }
@@ -281,18 +307,20 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale)
             * Matrix4x4.CreateFromQuaternion(_localRotation)
             * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
+        var parent = Parent;
+        if (parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            parent.Refresh();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
 
-        _dirty = false;
+        _cachedStamp = stamp;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

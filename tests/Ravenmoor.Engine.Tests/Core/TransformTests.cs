@@ -44,6 +44,44 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_change_anywhere_above_restamps_and_moves_the_deepest_part()
+    {
+        using var world = new World();
+        var root = world.CreateObject("root");
+        var middle = world.CreateObject("middle", root.Transform);
+        var leaf = world.CreateObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // Read first, so every cache is clean before each change below.
+        var changes = new (string What, Action Change, Vector3 LeafAfter)[]
+        {
+            ("root moves", () => root.Transform.Position = new Vector3(3, 0, 0), new Vector3(3, 0, 1)),
+            ("middle turns", () => middle.Transform.LocalRotation = Quat.Yaw(90), new Vector3(4, 0, 0)),
+            ("root grows", () => root.Transform.LocalScale = new Vector3(2, 2, 2), new Vector3(5, 0, 0)),
+            ("leaf moves", () => leaf.Transform.LocalPosition = new Vector3(0, 0, 2), new Vector3(7, 0, 0)),
+        };
+        foreach (var (what, change, leafAfter) in changes)
+        {
+            _ = leaf.Transform.Position;
+            var before = leaf.Transform.ChangeStamp;
+            change();
+            Assert.True(leaf.Transform.ChangeStamp != before, what);
+            Near(leafAfter, leaf.Transform.Position);
+        }
+
+        // The same values again are no change: a physics body synced from them stays put.
+        var settled = leaf.Transform.ChangeStamp;
+        root.Transform.Position = new Vector3(3, 0, 0);
+        middle.Transform.LocalRotation = Quat.Yaw(90);
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(settled, leaf.Transform.ChangeStamp);
+
+        leaf.Transform.SetParent(null);
+        Near(new Vector3(7, 0, 0), leaf.Transform.Position);
+        Assert.NotEqual(settled, leaf.Transform.ChangeStamp);
+    }
+
+    [Fact]
     public void LookAt_points_forward_at_the_target()
     {
         using var world = new World();
