@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Engine.Animation;
@@ -15,6 +16,10 @@ namespace Ravenmoor.Engine.Animation;
 /// </remarks>
 public sealed class Animator : Component, IActiveSetMember
 {
+    // A walker sets its flags every frame and has only a handful: a scan that meets the same
+    // literal by reference beats hashing the name. The map answers for animators with many.
+    private const int ScanLimit = 16;
+
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = [];
     private int _activeSetIndex = -1;
@@ -44,41 +49,37 @@ public sealed class Animator : Component, IActiveSetMember
     public void SetBool(string name, bool value) => Set(name, value, isTrigger: false);
 
     /// <summary>The flag's value; false for a name never set.</summary>
-    public bool GetBool(string name) =>
-        name is not null && _indexByName.TryGetValue(name, out var index) && _entries[index].Value;
+    public bool GetBool(string name) => IndexOf(name) is var index and >= 0 && _entries[index].Value;
 
     /// <summary>Turns the flag on for the next animator update and restarts its timer.</summary>
     public void SetTrigger(string name)
     {
-        Set(name, true, isTrigger: true);
-        var index = _indexByName[name];
-        var entry = _entries[index];
+        var index = Set(name, true, isTrigger: true);
+        ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
         entry.Since = 0f;
         entry.FreshTrigger = true;
-        _entries[index] = entry;
     }
 
     public void ResetTrigger(string name)
     {
-        if (name is not null && _indexByName.TryGetValue(name, out var index))
+        if (IndexOf(name) is var index and >= 0)
         {
-            var entry = _entries[index];
+            ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
             entry.Value = false;
             entry.FreshTrigger = false;
-            _entries[index] = entry;
         }
     }
 
-    public bool HasParameter(string name) => name is not null && _indexByName.ContainsKey(name);
+    public bool HasParameter(string name) => IndexOf(name) >= 0;
 
     /// <summary>Animator seconds since the flag last changed (a trigger: since it fired);
     /// <see cref="float.PositiveInfinity"/> for a name never set.</summary>
     public float GetSecondsSinceChange(string name) =>
-        name is not null && _indexByName.TryGetValue(name, out var index) ? _entries[index].Since : float.PositiveInfinity;
+        IndexOf(name) is var index and >= 0 ? _entries[index].Since : float.PositiveInfinity;
 
     public bool TryGetParameter(string name, out AnimatorParameter parameter)
     {
-        if (name is not null && _indexByName.TryGetValue(name, out var index))
+        if (IndexOf(name) is var index and >= 0)
         {
             parameter = GetParameter(index);
             return true;
@@ -101,7 +102,7 @@ public sealed class Animator : Component, IActiveSetMember
     {
         var dt = deltaSeconds * _speed;
         PlaybackTime += dt;
-        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        var entries = CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < entries.Length; i++)
         {
             ref var entry = ref entries[i];
@@ -136,17 +137,19 @@ public sealed class Animator : Component, IActiveSetMember
         }
     }
 
-    private void Set(string name, bool value, bool isTrigger)
+    private int Set(string name, bool value, bool isTrigger)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!_indexByName.TryGetValue(name, out var index))
+        var index = IndexOf(name);
+        if (index < 0)
         {
-            _indexByName.Add(name, _entries.Count);
+            index = _entries.Count;
+            _indexByName.Add(name, index);
             _entries.Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger });
-            return;
+            return index;
         }
 
-        var entry = _entries[index];
+        ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
         entry.IsTrigger = isTrigger;
         if (entry.Value != value)
         {
@@ -154,7 +157,39 @@ public sealed class Animator : Component, IActiveSetMember
             entry.Since = 0f;
         }
 
-        _entries[index] = entry;
+        return index;
+    }
+
+    private int IndexOf(string? name)
+    {
+        if (name is null)
+        {
+            return -1;
+        }
+
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        if (entries.Length > ScanLimit)
+        {
+            return _indexByName.TryGetValue(name, out var found) ? found : -1;
+        }
+
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (ReferenceEquals(entries[i].Name, name))
+            {
+                return i;
+            }
+        }
+
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (string.Equals(entries[i].Name, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private struct Entry

@@ -183,7 +183,9 @@ public partial class ZombieEnemy : Component
             if (m_damagable is not null && m_damagable.isAlive() && m_agent is not null)
             {
                 m_agent.Enabled = true;
-                if (m_agent.IsOnNavMesh)
+
+                // Only a stopped agent has anything to resume; the grid test is the costly part.
+                if (m_agent.IsStopped && m_agent.IsOnNavMesh)
                 {
                     m_agent.IsStopped = false;
                 }

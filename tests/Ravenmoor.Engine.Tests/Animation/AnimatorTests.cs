@@ -33,6 +33,32 @@ public class AnimatorTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_flag_is_found_by_its_spelling_not_by_which_string_holds_it(int count)
+    {
+        using var world = new World { RethrowExceptions = true };
+        var animator = world.CreateObject("zombie").AddComponent<Animator>();
+        for (var i = 0; i < count; i++)
+        {
+            animator.SetBool("Flag" + i, i % 2 == 0);
+        }
+
+        // Names put together at run time are other string objects than the ones stored.
+        for (var i = 0; i < count; i++)
+        {
+            var name = string.Concat("Fla", "g", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(i % 2 == 0, animator.GetBool(name));
+            animator.SetBool(name, true);
+            Assert.True(animator.HasParameter(name));
+        }
+
+        Assert.Equal(count, animator.ParameterCount);
+        Assert.False(animator.HasParameter("flag0"));
+        Assert.False(animator.GetBool(null!));
+    }
+
+    [Theory]
     [InlineData(AnimatorUpdateMode.Normal, 1f, 1f, 1f)]
     [InlineData(AnimatorUpdateMode.Normal, 0.5f, 1f, 0.5f)]
     [InlineData(AnimatorUpdateMode.Normal, 1f, 0.001f, 0.001f)]
