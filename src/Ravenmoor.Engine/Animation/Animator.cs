@@ -25,6 +25,11 @@ public sealed class Animator : Component, IActiveSetMember
     private int _activeSetIndex = -1;
     private float _speed = 1f;
 
+    // Flags keep the animator time they last changed at, so a frame only moves the clock; a
+    // double keeps "seconds since" exact however long the animator has run.
+    private double _playbackTime;
+    private bool _triggersPending;
+
     /// <summary>Playback rate of the animator's time; the frozen zombies use 0.001.</summary>
     public float Speed
     {
@@ -35,7 +40,7 @@ public sealed class Animator : Component, IActiveSetMember
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Animator seconds since this animator started running (a phase for cyclic poses).</summary>
-    public float PlaybackTime { get; private set; }
+    public float PlaybackTime => (float)_playbackTime;
 
     /// <summary>Number of parameters known so far.</summary>
     public int ParameterCount => _entries.Count;
@@ -56,8 +61,9 @@ public sealed class Animator : Component, IActiveSetMember
     {
         var index = Set(name, true, isTrigger: true);
         ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
-        entry.Since = 0f;
+        entry.ChangedAt = _playbackTime;
         entry.FreshTrigger = true;
+        _triggersPending = true;
     }
 
     public void ResetTrigger(string name)
@@ -75,7 +81,7 @@ public sealed class Animator : Component, IActiveSetMember
     /// <summary>Animator seconds since the flag last changed (a trigger: since it fired);
     /// <see cref="float.PositiveInfinity"/> for a name never set.</summary>
     public float GetSecondsSinceChange(string name) =>
-        IndexOf(name) is var index and >= 0 ? _entries[index].Since : float.PositiveInfinity;
+        IndexOf(name) is var index and >= 0 ? SecondsSince(_entries[index]) : float.PositiveInfinity;
 
     public bool TryGetParameter(string name, out AnimatorParameter parameter)
     {
@@ -93,32 +99,36 @@ public sealed class Animator : Component, IActiveSetMember
     public AnimatorParameter GetParameter(int index)
     {
         var entry = _entries[index];
-        return new AnimatorParameter(entry.Name, entry.Value, entry.Since, entry.IsTrigger);
+        return new AnimatorParameter(entry.Name, entry.Value, SecondsSince(entry), entry.IsTrigger);
     }
 
     /// <summary>Advances the animator's time by <paramref name="deltaSeconds"/> of its clock
     /// (before <see cref="Speed"/>); the animator system calls this once per frame.</summary>
     public void Advance(float deltaSeconds)
     {
-        var dt = deltaSeconds * _speed;
-        PlaybackTime += dt;
+        _playbackTime += deltaSeconds * _speed;
+        if (!_triggersPending)
+        {
+            return;
+        }
+
+        _triggersPending = false;
         var entries = CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < entries.Length; i++)
         {
             ref var entry = ref entries[i];
             if (entry.FreshTrigger)
             {
-                // A trigger set since the last update is seen by this frame's pose, then falls.
+                // A trigger set since the last update is seen by this frame's pose, then falls;
+                // its time starts once that pose has shown it.
                 entry.FreshTrigger = false;
-                continue;
+                entry.ChangedAt = _playbackTime;
+                _triggersPending = true;
             }
-
-            if (entry.IsTrigger && entry.Value)
+            else if (entry.IsTrigger && entry.Value)
             {
                 entry.Value = false;
             }
-
-            entry.Since += dt;
         }
     }
 
@@ -132,9 +142,13 @@ public sealed class Animator : Component, IActiveSetMember
         var animator = (Animator)source;
         foreach (var entry in animator._entries)
         {
+            var copy = entry;
+            copy.ChangedAt = _playbackTime - (animator._playbackTime - entry.ChangedAt);
             _indexByName[entry.Name] = _entries.Count;
-            _entries.Add(entry);
+            _entries.Add(copy);
         }
+
+        _triggersPending = animator._triggersPending;
     }
 
     private int Set(string name, bool value, bool isTrigger)
@@ -145,7 +159,7 @@ public sealed class Animator : Component, IActiveSetMember
         {
             index = _entries.Count;
             _indexByName.Add(name, index);
-            _entries.Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger });
+            _entries.Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger, ChangedAt = _playbackTime });
             return index;
         }
 
@@ -154,11 +168,13 @@ public sealed class Animator : Component, IActiveSetMember
         if (entry.Value != value)
         {
             entry.Value = value;
-            entry.Since = 0f;
+            entry.ChangedAt = _playbackTime;
         }
 
         return index;
     }
+
+    private float SecondsSince(in Entry entry) => (float)(_playbackTime - entry.ChangedAt);
 
     private int IndexOf(string? name)
     {
@@ -198,6 +214,6 @@ public sealed class Animator : Component, IActiveSetMember
         public bool Value;
         public bool IsTrigger;
         public bool FreshTrigger;
-        public float Since;
+        public double ChangedAt;
     }
 }
