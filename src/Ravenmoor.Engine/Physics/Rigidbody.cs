@@ -135,6 +135,9 @@ public sealed class Rigidbody : Component
 
     internal long SyncedStamp { get; set; }
 
+    /// <summary>The body kept out of the world while the object waits in a copy pool.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Where a continuous body stood before the step.</summary>
     internal Vector3 StepStart { get; set; }
 
@@ -184,11 +187,26 @@ public sealed class Rigidbody : Component
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(torque, CurrentRotation), mode);
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
+    protected internal override void OnEnable()
+    {
+        if (ParkedBody is not null)
+        {
+            PhysicsWorld.Of(World).UnparkRigidbody(this);
+            return;
+        }
+
+        PhysicsWorld.Of(World).AddRigidbody(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (Body is not null)
+        if (Body is not null && GameObject.IsShelving)
+        {
+            _velocity = Vector3.Zero;
+            _angularVelocity = Vector3.Zero;
+            Physics?.ParkRigidbody(this);
+        }
+        else if (Body is not null)
         {
             _velocity = Velocity;
             _angularVelocity = AngularVelocity;
