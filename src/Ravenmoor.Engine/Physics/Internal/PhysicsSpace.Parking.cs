@@ -7,7 +7,8 @@ internal sealed partial class PhysicsSpace
 {
     /// <summary>Takes a body out of the simulation but keeps its Jitter2 body and shapes, so a
     /// pooled copy can come back without allocating: its shapes leave the tree (nothing hits,
-    /// sweeps or pairs with them), the body stops and its contact records are forgotten.</summary>
+    /// sweeps or pairs with them), the body stops and sleeps, and its contact records are forgotten.
+    /// The caller puts its settings (gravity, kind) back after <see cref="Unpark"/>.</summary>
     public void Park(PhysicsBody body)
     {
         if (!body.IsLive)
@@ -22,9 +23,12 @@ internal sealed partial class PhysicsSpace
             _contacts.Forget(shape);
         }
 
+        // The motion type stays: changing it makes Jitter2 build the body a new island. A
+        // shapeless body at rest, out of gravity and asleep costs the solver nothing.
         body.Body.Velocity = default;
         body.Body.AngularVelocity = default;
-        body.Body.MotionType = MotionType.Static;
+        body.Body.AffectedByGravity = false;
+        body.Body.SetActivationState(false);
         body.IsLive = false;
     }
 
@@ -37,7 +41,6 @@ internal sealed partial class PhysicsSpace
         }
 
         body.IsLive = true;
-        body.Body.MotionType = ToMotion(body.Kind);
         body.Body.Position = position.ToJ();
         body.Body.Orientation = rotation.ToJ();
         foreach (var shape in body.Shapes)
@@ -46,6 +49,7 @@ internal sealed partial class PhysicsSpace
             body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
+        body.Body.SetActivationState(true);
         MarkMoved(body);
     }
 }
