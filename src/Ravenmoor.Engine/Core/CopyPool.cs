@@ -36,10 +36,18 @@ public sealed class CopyPool
     public GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!template.IsDestroyed && _shelves.TryGetValue(template, out var shelf) && shelf.TryDequeue(out var copy))
+        if (_shelves.TryGetValue(template, out var shelf))
         {
-            Revive(copy, template, position, rotation, parent);
-            return copy;
+            if (template.IsDestroyed)
+            {
+                // A scene object used as a template went with its scene: so do its copies.
+                _shelves.Remove(template);
+            }
+            else if (shelf.TryDequeue(out var copy))
+            {
+                Revive(copy, template, position, rotation, parent);
+                return copy;
+            }
         }
 
         var fresh = _world.CopyUnborn(template, parent);
