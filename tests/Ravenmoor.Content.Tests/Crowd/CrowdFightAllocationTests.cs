@@ -36,12 +36,21 @@ public sealed class CrowdFightAllocationTests
             world.Destroy(gem.GameObject);
         }
 
-        // A full mana bar keeps the HUD's label as it is.
+        // A full mana bar keeps the HUD's label as it is. The copy shelves and the look-up
+        // buckets grow to the most shots and sprays ever alive at once: a heavier volley first
+        // takes them past anything the measured frames reach.
         var health = soldier.GetComponent<Damagable>()!;
         health.currnetMana = health.maxMana;
-        arena.Run(1200);
+
+        // The look-up index for shots is made by the first look-up and then follows the churn;
+        // making it now lets it settle with the rest.
         var rockets = new List<Rocket>();
         world.FindObjectsOfType(rockets);
+        var scenario = world.FindObjectOfType<Content.Crowd.CrowdScenario>()!;
+        scenario.projectiles = 250;
+        arena.Run(900);
+        scenario.projectiles = 150;
+        arena.Run(360);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         arena.Run(300);
