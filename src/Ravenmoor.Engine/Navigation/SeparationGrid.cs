@@ -8,10 +8,18 @@ namespace Ravenmoor.Engine.Navigation;
 /// </summary>
 public sealed class SeparationGrid
 {
-    private int[] _heads = new int[64];
-    private int[] _next = new int[32];
+    private int[] _bucketStarts = new int[65];
+    private int[] _buckets = new int[32];
     private Vector2[] _positions = new Vector2[32];
     private float[] _radii = new float[32];
+
+    // The agents again, grouped by bucket so a neighbour walk reads one run of memory per bucket;
+    // inside a bucket the latest added comes first, the order the pushes are summed in.
+    private int[] _sortedIndices = new int[32];
+    private Vector2[] _sortedPositions = new Vector2[32];
+    private float[] _sortedRadii = new float[32];
+    private int _bucketCount = 64;
+    private bool _sorted;
     private int _count;
     private float _bucketSize = 1f;
 
@@ -21,22 +29,25 @@ public sealed class SeparationGrid
     public void Begin(int capacity, float bucketSize)
     {
         _bucketSize = MathF.Max(0.01f, bucketSize);
-        if (_next.Length < capacity)
+        if (_buckets.Length < capacity)
         {
-            var size = Math.Max(capacity, _next.Length * 2);
-            _next = new int[size];
+            var size = Math.Max(capacity, _buckets.Length * 2);
+            _buckets = new int[size];
             _positions = new Vector2[size];
             _radii = new float[size];
+            _sortedIndices = new int[size];
+            _sortedPositions = new Vector2[size];
+            _sortedRadii = new float[size];
         }
 
-        var buckets = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, capacity * 2));
-        if (_heads.Length != buckets)
+        _bucketCount = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, capacity * 2));
+        if (_bucketStarts.Length != _bucketCount + 1)
         {
-            _heads = new int[buckets];
+            _bucketStarts = new int[_bucketCount + 1];
         }
 
-        Array.Fill(_heads, -1);
         _count = 0;
+        _sorted = false;
     }
 
     /// <summary>Adds an agent; returns its index for <see cref="Separation"/>.</summary>
@@ -45,9 +56,8 @@ public sealed class SeparationGrid
         var index = _count++;
         _positions[index] = position;
         _radii[index] = radius;
-        var bucket = Bucket(Cell(position.X), Cell(position.Y));
-        _next[index] = _heads[bucket];
-        _heads[bucket] = index;
+        _buckets[index] = Bucket(Cell(position.X), Cell(position.Y));
+        _sorted = false;
         return index;
     }
 
@@ -68,25 +78,36 @@ public sealed class SeparationGrid
     /// neighbours, which is what a steering agent needs every frame.</summary>
     public CrowdPush Pushes(int index, float comfort = 1.1f)
     {
+        if (!_sorted)
+        {
+            SortByBucket();
+        }
+
         var p = _positions[index];
         var r = _radii[index];
         var cx = Cell(p.X);
         var cz = Cell(p.Y);
         var separation = Vector2.Zero;
         var overlap = Vector2.Zero;
+        var starts = _bucketStarts;
+        var indices = _sortedIndices;
+        var positions = _sortedPositions;
+        var radii = _sortedRadii;
         for (var dz = -1; dz <= 1; dz++)
         {
             for (var dx = -1; dx <= 1; dx++)
             {
-                for (var other = _heads[Bucket(cx + dx, cz + dz)]; other >= 0; other = _next[other])
+                var bucket = Bucket(cx + dx, cz + dz);
+                var end = starts[bucket + 1];
+                for (var j = starts[bucket]; j < end; j++)
                 {
-                    if (other == index)
+                    if (indices[j] == index)
                     {
                         continue;
                     }
 
-                    var offset = p - _positions[other];
-                    var touch = r + _radii[other];
+                    var offset = p - positions[j];
+                    var touch = r + radii[j];
                     var reach = touch * comfort;
                     var d2 = offset.LengthSquared();
                     var near = d2 < reach * reach;
@@ -116,9 +137,42 @@ public sealed class SeparationGrid
         return new CrowdPush(separation, overlap);
     }
 
+    private void SortByBucket()
+    {
+        var starts = _bucketStarts;
+        Array.Clear(starts);
+        for (var i = 0; i < _count; i++)
+        {
+            starts[_buckets[i] + 1]++;
+        }
+
+        for (var b = 0; b < _bucketCount; b++)
+        {
+            starts[b + 1] += starts[b];
+        }
+
+        // Filled from the back of each bucket's run, latest first, using the run ends as cursors.
+        for (var i = 0; i < _count; i++)
+        {
+            var slot = --starts[_buckets[i] + 1];
+            _sortedIndices[slot] = i;
+            _sortedPositions[slot] = _positions[i];
+            _sortedRadii[slot] = _radii[i];
+        }
+
+        // Bucket b's cursor (at b + 1) has come down to the bucket's first slot: move it to b.
+        for (var b = 0; b < _bucketCount; b++)
+        {
+            starts[b] = starts[b + 1];
+        }
+
+        starts[_bucketCount] = _count;
+        _sorted = true;
+    }
+
     private int Cell(float v) => (int)MathF.Floor(v / _bucketSize);
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_heads.Length - 1));
+    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_bucketCount - 1));
 }
 
 /// <summary>What the neighbours of one agent ask of it: the soft push away from the crowd and
