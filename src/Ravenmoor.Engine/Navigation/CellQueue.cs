@@ -9,8 +9,7 @@ namespace Ravenmoor.Engine.Navigation;
 /// </summary>
 internal sealed class CellQueue
 {
-    private int[] _cells = new int[256];
-    private float[] _distances = new float[256];
+    private Entry[] _entries = new Entry[256];
     private int _count;
 
     public int Count => _count;
@@ -19,35 +18,28 @@ internal sealed class CellQueue
 
     public void Enqueue(int cell, float distance)
     {
-        if (_count == _cells.Length)
+        if (_count == _entries.Length)
         {
-            Array.Resize(ref _cells, _count * 2);
-            Array.Resize(ref _distances, _count * 2);
+            Array.Resize(ref _entries, _count * 2);
         }
 
-        var cells = _cells;
-        var distances = _distances;
+        var entries = _entries;
         var index = _count++;
         while (index > 0)
         {
             var parent = (index - 1) >> 2;
-            var parentDistance = distances[parent];
-            if (distance >= parentDistance)
+            var above = entries[parent];
+            if (distance >= above.Distance)
             {
                 break;
             }
 
-            cells[index] = cells[parent];
-            distances[index] = parentDistance;
+            entries[index] = above;
             index = parent;
         }
 
-        cells[index] = cell;
-        distances[index] = distance;
+        entries[index] = new Entry(cell, distance);
     }
-
-    /// <summary>The distance of the entry <see cref="TryDequeue"/> would return next (the queue must not be empty).</summary>
-    public float PeekDistance() => _distances[0];
 
     public bool TryDequeue(out int cell, out float distance)
     {
@@ -58,32 +50,30 @@ internal sealed class CellQueue
             return false;
         }
 
-        cell = _cells[0];
-        distance = _distances[0];
+        (cell, distance) = _entries[0];
         var last = --_count;
         if (last > 0)
         {
-            SiftDownFromRoot(_cells[last], _distances[last], last);
+            SiftDownFromRoot(_entries[last], last);
         }
 
         return true;
     }
 
     /// <summary>Places the former last entry from the root down; ties stay with the parent and go to the first of equal children.</summary>
-    private void SiftDownFromRoot(int cell, float distance, int size)
+    private void SiftDownFromRoot(Entry moving, int size)
     {
-        var cells = _cells;
-        var distances = _distances;
+        var entries = _entries;
         var index = 0;
         int child;
         while ((child = (index << 2) + 1) < size)
         {
             var best = child;
-            var bestDistance = distances[child];
+            var bestDistance = entries[child].Distance;
             var end = Math.Min(child + 4, size);
             for (var i = child + 1; i < end; i++)
             {
-                var d = distances[i];
+                var d = entries[i].Distance;
                 if (d < bestDistance)
                 {
                     best = i;
@@ -91,17 +81,17 @@ internal sealed class CellQueue
                 }
             }
 
-            if (distance <= bestDistance)
+            if (moving.Distance <= bestDistance)
             {
                 break;
             }
 
-            cells[index] = cells[best];
-            distances[index] = bestDistance;
+            entries[index] = entries[best];
             index = best;
         }
 
-        cells[index] = cell;
-        distances[index] = distance;
+        entries[index] = moving;
     }
+
+    private readonly record struct Entry(int Cell, float Distance);
 }
