@@ -38,9 +38,12 @@ public class CrowdNavigationBenchmarks
         _navigation = NavigationSystem.Of(_world);
         _navigation.BakeSettings.Bounds = (new Vector2(-40f, -30f), new Vector2(40f, 30f));
         var grid = _navigation.Rebake();
+        var room = _world.CreateObject("Room").Transform;
         for (var i = 0; i < Agents; i++)
         {
+            // Under the room's root, as the game places its enemies.
             var zombie = _world.CreateObject("Zombie" + i);
+            zombie.Transform.SetParent(room);
             var cell = grid.NearestWalkable(new Vector3((random.NextSingle() * 76f) - 38f, 0f, (random.NextSingle() * 56f) - 28f));
             zombie.Transform.Position = grid.CellCenter(cell);
             var agent = zombie.AddComponent<NavMeshAgent>();
