@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ravenmoor.Engine.Navigation;
 
 /// <summary>
@@ -108,10 +110,20 @@ public sealed class FlowField
 
         var width = grid.Width;
         var moveTable = grid.Moves;
-        var steps = NavGrid.Steps;
         var distance = _distance;
         var next = _next;
         var settled = _settled;
+
+        // Index offsets and costs of the eight steps, in the grid's step order.
+        Span<int> offsets = stackalloc int[8];
+        Span<float> costs = stackalloc float[8];
+        for (var k = 0; k < 8; k++)
+        {
+            var (dx, dz, diagonal) = NavGrid.Steps[k];
+            offsets[k] = (dz * width) + dx;
+            costs[k] = diagonal ? _diagonalCost : _straightCost;
+        }
+
         while (!settled[cell] && _open.TryDequeue(out var current, out var d))
         {
             if (d > distance[current])
@@ -120,19 +132,11 @@ public sealed class FlowField
             }
 
             settled[current] = true;
-            var moves = moveTable[current];
-            var x = current % width;
-            var z = current / width;
-            for (var k = 0; k < steps.Length; k++)
+            for (uint moves = moveTable[current]; moves != 0; moves &= moves - 1)
             {
-                if ((moves & (1 << k)) == 0)
-                {
-                    continue;
-                }
-
-                var (dx, dz, diagonal) = steps[k];
-                var neighbour = ((z + dz) * width) + x + dx;
-                var nd = d + (diagonal ? _diagonalCost : _straightCost);
+                var k = BitOperations.TrailingZeroCount(moves);
+                var neighbour = current + offsets[k];
+                var nd = d + costs[k];
                 if (nd < distance[neighbour])
                 {
                     distance[neighbour] = nd;
