@@ -3,20 +3,24 @@ namespace Ravenmoor.Desktop.Rendering;
 /// <summary>The GLSL 330 programs, compiled from memory at start-up.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Instanced surfaces: raylib feeds one model matrix per instance.</summary>
+    /// <summary>Instanced surfaces: raylib feeds one model matrix per instance. Vertex colours
+    /// paint the pieces of a baked shape; a mesh without them reads white.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         out vec3 fragNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
+        out vec3 fragColor;
         void main()
         {
+            fragColor = vertexColor.rgb;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
@@ -33,6 +37,7 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec3 fragPosition;
         in vec2 fragTexCoord;
+        in vec3 fragColor;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
@@ -49,7 +54,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec3 albedo = baseColor.rgb * texel.rgb;
+            vec3 albedo = baseColor.rgb * fragColor * texel.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDirection);

@@ -192,7 +192,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawBatch(RenderBatch batch)
     {
-        var mesh = _meshes.Get(batch.Mesh, batch.RingKey);
+        var mesh = _meshes.Get(batch);
         if (_lit is not null)
         {
             _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
