@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>One piece of a baked shape: a unit mesh placed in the posed object's own space
-/// (game space, row vectors: the shape's size, turn and offset, then the piece's object) and the
-/// colour it is drawn with.</summary>
-public readonly record struct BakedPart(DrawMesh Mesh, int Key, Matrix4x4 Place, Vector4 Color);
+/// (game space, row vectors: the shape's size, turn and offset, then the piece's object), the
+/// colour it is drawn with and its glow (emission in xyz, 1 in w when unlit).</summary>
+public readonly record struct BakedPart(DrawMesh Mesh, int Key, Matrix4x4 Place, Vector4 Color, Vector4 Glow = default);
 
 /// <summary>
 /// Pieces that never move against each other, merged into one mesh so a whole walker is one

@@ -17,6 +17,7 @@ internal sealed unsafe class MeshBuilder
     private readonly List<ushort> _indices = [];
 
     private readonly List<Vector4> _colors = [];
+    private readonly List<Vector4> _glows = [];
 
     public int VertexCount => _positions.Count;
 
@@ -137,8 +138,9 @@ internal sealed unsafe class MeshBuilder
 
     /// <summary>Copies <paramref name="part"/> in, placed by <paramref name="place"/> (row
     /// vectors) and painted <paramref name="color"/>; normals follow the placement's linear part
-    /// the way the surface shader turns them, so a baked piece is lit like a separate one.</summary>
-    public void Append(MeshBuilder part, in Matrix4x4 place, Vector4 color)
+    /// the way the surface shader turns them, so a baked piece is lit like a separate one. The
+    /// glow rides in the tangent slot, which only the baked shapes' shader reads.</summary>
+    public void Append(MeshBuilder part, in Matrix4x4 place, Vector4 color, Vector4 glow)
     {
         ArgumentNullException.ThrowIfNull(part);
         var first = _positions.Count;
@@ -149,6 +151,7 @@ internal sealed unsafe class MeshBuilder
             _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : part._normals[i]);
             _uvs.Add(part._uvs[i]);
             _colors.Add(color);
+            _glows.Add(glow);
         }
 
         foreach (var index in part._indices)
@@ -277,6 +280,19 @@ internal sealed unsafe class MeshBuilder
                 rgba[(i * 4) + 1] = (byte)MathF.Round(c.Y);
                 rgba[(i * 4) + 2] = (byte)MathF.Round(c.Z);
                 rgba[(i * 4) + 3] = (byte)MathF.Round(c.W);
+            }
+        }
+
+        if (_glows.Count == _positions.Count && _glows.Count > 0)
+        {
+            mesh.AllocTangents();
+            var glow = mesh.TangentsAs<float>();
+            for (var i = 0; i < _glows.Count; i++)
+            {
+                glow[i * 4] = _glows[i].X;
+                glow[(i * 4) + 1] = _glows[i].Y;
+                glow[(i * 4) + 2] = _glows[i].Z;
+                glow[(i * 4) + 3] = _glows[i].W;
             }
         }
 

@@ -16,10 +16,9 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int SphereRings = 5;
     private const int CapRings = 2;
 
-    // Pieces of a posed object this small (a walker's body, head and arms) are a few dozen
-    // pixels across at the game's zoom; fewer sides there save a crowd a third of its triangles
-    // and do not show.
-    private const float SmallPiece = 1f;
+    // Pieces this small (a walker's arms and eyes) are a few pixels across at the game's zoom:
+    // fewer sides there do not show.
+    private const float SmallPiece = 0.25f;
     private const int SmallSlices = 6;
     private const int SmallSphereRings = 4;
     private const int SmallCapRings = 1;
@@ -141,7 +140,7 @@ public sealed unsafe class MeshLibrary : IDisposable
                 DrawMesh.Cone => piece.AddCone(slices),
                 _ => piece.AddBox(),
             };
-            baked.Append(piece, Mirror * p * Mirror, part.Color);
+            baked.Append(piece, Mirror * p * Mirror, part.Color, part.Glow);
         }
 
         return baked.Upload();

@@ -48,6 +48,7 @@ public sealed class RenderBatcher
     private readonly List<RigidGroup> _liveGroups = [];
     private readonly Stack<RigidGroup> _spareGroups = new();
     private ViewVolume _view;
+    private RigidGroup? _lastGroup;
     private int _frame;
     private int _newShapes;
 
@@ -65,6 +66,10 @@ public sealed class RenderBatcher
 
     /// <summary>Whether posed objects' plain pieces are merged into baked shapes.</summary>
     public bool Bakes { get; init; } = true;
+
+    /// <summary>Whether glowing and unlit pieces join baked shapes (the shader drawing them
+    /// reads each piece's glow); otherwise they are drawn on their own.</summary>
+    public bool BakesGlow { get; init; } = true;
 
     /// <summary>The shapes baked so far, shared by every copy that looks alike.</summary>
     public BakedShapeCache Shapes { get; } = new();
@@ -206,17 +211,17 @@ public sealed class RenderBatcher
     private bool TryGroup(MeshRenderer renderer)
     {
         var animator = renderer.Animator;
-        if (animator is null || !RigidGroup.CanBake(renderer, animator))
+        if (animator is null || !RigidGroup.CanBake(renderer, animator, BakesGlow))
         {
             return false;
         }
 
-        if (!_groups.TryGetValue(animator, out var group))
+        // A template's pieces are usually listed one after another: skip the look-up then.
+        var group = _lastGroup;
+        if (group is null || !ReferenceEquals(group.Animator, animator))
         {
-            group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new RigidGroup();
-            group.Reset(animator);
-            _groups.Add(animator, group);
-            _liveGroups.Add(group);
+            group = FindGroup(animator);
+            _lastGroup = group;
         }
 
         if (group.Frame != _frame)
@@ -227,6 +232,19 @@ public sealed class RenderBatcher
 
         group.Parts.Add(renderer);
         return true;
+    }
+
+    private RigidGroup FindGroup(Animator animator)
+    {
+        if (!_groups.TryGetValue(animator, out var group))
+        {
+            group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new RigidGroup();
+            group.Reset(animator);
+            _groups.Add(animator, group);
+            _liveGroups.Add(group);
+        }
+
+        return group;
     }
 
     /// <summary>Each group seen this frame as one baked instance, or piece by piece while its
@@ -250,6 +268,7 @@ public sealed class RenderBatcher
         }
 
         _liveGroups.RemoveRange(kept, _liveGroups.Count - kept);
+        _lastGroup = null;
     }
 
     private void AddGroup(RigidGroup group)
@@ -293,7 +312,7 @@ public sealed class RenderBatcher
         else
         {
             Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape)
-                .Add(ProceduralPose.LocalPose(group.Animator) * toWorld);
+                .Add(toWorld * PoseOf(group.Animator));
             InstanceCount += parts.Count;
             BakedCount++;
         }
@@ -425,7 +444,7 @@ public sealed class RenderBatcher
         return batch;
     }
 
-    private static Vector3 EmissionOf(Material? material)
+    internal static Vector3 EmissionOf(Material? material)
     {
         if (material is null || material.EmissionStrength <= 0f)
         {

@@ -42,13 +42,15 @@ internal sealed class RigidGroup
         _stateCount = 0;
     }
 
-    /// <summary>Whether a piece can join its object's baked shape: a solid, lit, untextured,
-    /// not glowing round or box shape on the posed object or one of its children.</summary>
-    public static bool CanBake(MeshRenderer renderer, Animator animator)
+    /// <summary>Whether a piece can join its object's baked shape: a solid, untextured round or
+    /// box shape on the posed object or one of its children; glowing or unlit only when the
+    /// baked shapes' shader carries each piece's glow.</summary>
+    public static bool CanBake(MeshRenderer renderer, Animator animator, bool glow)
     {
         var material = renderer.Material;
         if (material is not null
-            && (material.Transparent || material.Unlit || material.TextureName is not null || material.EmissionStrength > 0f))
+            && (material.Transparent || material.TextureName is not null
+                || (!glow && (material.Unlit || material.EmissionStrength > 0f))))
         {
             return false;
         }
@@ -78,13 +80,12 @@ internal sealed class RigidGroup
         var root = Animator.Transform;
         for (var i = 0; i < count; i++)
         {
-            var state = new PartState(Parts[i], root);
-            if (!changed && !state.Same(_states[i]))
+            var part = Parts[i];
+            if (changed || !_states[i].Matches(part, root))
             {
+                _states[i] = new PartState(part, root);
                 changed = true;
             }
-
-            _states[i] = state;
         }
 
         _stateCount = count;
@@ -125,7 +126,10 @@ internal sealed class RigidGroup
             PrimitiveMesh.Cone => (DrawMesh.Cone, 0, Matrix4x4.CreateScale(size)),
             _ => (DrawMesh.Cube, 0, Matrix4x4.CreateScale(size)),
         };
-        return new BakedPart(mesh, key, Snap(scale * place), color);
+        var material = renderer.Material;
+        var emission = RenderBatcher.EmissionOf(material);
+        var glow = new Vector4(emission, material is { Unlit: true } ? 1f : 0f);
+        return new BakedPart(mesh, key, Snap(scale * place), color, Snap(glow, ColorStep));
     }
 
     private static (DrawMesh, int, Matrix4x4) CapsulePiece(Vector3 size)
@@ -188,18 +192,28 @@ internal sealed class RigidGroup
             }
         }
 
-        public bool Same(in PartState other) =>
-            ReferenceEquals(_renderer, other._renderer)
-            && ReferenceEquals(_material, other._material)
-            && _materialVersion == other._materialVersion
-            && _mesh == other._mesh
-            && _size == other._size
-            && _offset == other._offset
-            && _turn == other._turn
-            && _tint == other._tint
-            && _overlay == other._overlay
-            && _localPosition == other._localPosition
-            && _localRotation == other._localRotation
-            && _localScale == other._localScale;
+        /// <summary>Reads the piece again and compares in place, so an unchanged piece costs
+        /// reads and compares only.</summary>
+        public bool Matches(MeshRenderer renderer, Transform root)
+        {
+            if (!ReferenceEquals(_renderer, renderer)
+                || !ReferenceEquals(_material, renderer.Material)
+                || _materialVersion != (_material?.Version ?? 0)
+                || _mesh != renderer.Mesh
+                || _size != renderer.Size
+                || _offset != renderer.LocalOffset
+                || _turn != renderer.LocalRotation
+                || _tint != renderer.Tint
+                || _overlay != renderer.Overlay)
+            {
+                return false;
+            }
+
+            var transform = renderer.Transform;
+            return ReferenceEquals(transform, root)
+                || (_localPosition == transform.LocalPosition
+                    && _localRotation == transform.LocalRotation
+                    && _localScale == transform.LocalScale);
+        }
     }
 }

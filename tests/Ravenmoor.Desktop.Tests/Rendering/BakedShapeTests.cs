@@ -21,21 +21,29 @@ public sealed class BakedShapeTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void Walkers_that_look_alike_share_one_shape_drawn_once_each_and_their_glowing_eyes_apart()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Walkers_that_look_alike_share_one_shape_drawn_once_each_with_their_glowing_eyes_in_it_when_the_shader_can(bool glow)
     {
         for (var i = 0; i < 5; i++)
         {
             Walker(new Vector3(i * 3f, 0f, 0f), Quat.Yaw(i * 40f));
         }
 
-        var batcher = Settle(new RenderBatcher());
+        var batcher = Settle(new RenderBatcher { BakesGlow = glow });
 
         var baked = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked);
         Assert.Equal(5, baked.Count);
         Assert.Equal(1, batcher.Shapes.Count);
-        Assert.Equal(4, baked.Shape!.Parts.Count);
-        Assert.Equal(5, Assert.Single(batcher.Batches, b => b.Key.Material == _eye).Count);
+        Assert.Equal(glow ? 5 : 4, baked.Shape!.Parts.Count);
+        Assert.Equal(glow ? 0 : 5, batcher.Batches.Where(b => b.Key.Material == _eye).Sum(b => b.Count));
+        if (glow)
+        {
+            var eyes = Assert.Single(baked.Shape.Parts, p => p.Glow != default);
+            Assert.Equal(new Vector4(1f, 0.8f, 0.3f, 0f), eyes.Glow, new Vector4Tolerance(2e-3f));
+        }
+
         Assert.Equal(5, Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Disc).Count);
         Assert.DoesNotContain(batcher.Batches, b => b.Mesh is DrawMesh.Capsule or DrawMesh.Sphere);
         Assert.Equal(5, batcher.BakedCount);
@@ -154,6 +162,13 @@ public sealed class BakedShapeTests : IDisposable
     }
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private sealed class Vector4Tolerance(float tolerance) : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 x, Vector4 y) => Vector4.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector4 obj) => 0;
+    }
 
     private static readonly Vector3[] Corners =
     [
