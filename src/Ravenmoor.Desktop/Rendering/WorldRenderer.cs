@@ -23,12 +23,16 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// time includes the rasterising (for measurements; it costs frame rate).</summary>
     public const string FinishVariable = "RAVENMOOR_RENDER_FINISH";
 
+    /// <summary>From this many discs in one batch they are drawn as one placed sheet.</summary>
+    private const int SheetInstances = 32;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     private readonly World _world;
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader? _lit;
     private readonly LitShader? _crowdLit;
+    private FlatSheet? _shadowSheet;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher;
@@ -107,6 +111,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _overlays.Dispose();
         _lit?.Dispose();
         _crowdLit?.Dispose();
+        _shadowSheet?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
@@ -205,6 +210,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
             var (texture, uv) = _textures.Resolve(batch.Key.Material);
             shader.SetSurface(texture, uv);
+            if (batch.Mesh == DrawMesh.Disc && batch.Count >= SheetInstances)
+            {
+                // A crowd's blob shadows: one placed sheet instead of an instance each.
+                _shadowSheet ??= new FlatSheet(mesh);
+                _shadowSheet.Draw(batch, shader.Material);
+                return;
+            }
+
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(mesh, shader.Material, transforms, batch.Count);
