@@ -71,7 +71,7 @@ public sealed class NavMeshAgent : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
-    // A world never gives up a system, so the first answer holds; walkers ask several times a frame.
+    // Looked up once: a world keeps its navigation for good, and crowds ask for it every frame.
     private NavigationSystem? System => _system ??= World.GetSystem<NavigationSystem>();
 
     /// <summary>Heads for a point; false when the grid is baked and has no walkable cell near it.</summary>
