@@ -27,6 +27,43 @@ public class SpaceQueryTests
     }
 
     [Theory]
+    [InlineData(0.05f, 0f)] // walks on
+    [InlineData(0.3f, 1f)]  // jostled back and forth
+    [InlineData(3f, 0f)]    // jumps far each step
+    public void A_moving_collider_is_found_where_it_is_and_nowhere_else(float stride, float sway)
+    {
+        // Its broad-phase box is wider than it and trails behind: every query must still be
+        // exact about the shape itself.
+        using var f = new SpaceFixture();
+        var walker = f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(0f, 0.9f, 5f));
+        f.Space.Step(1f / 60f);
+        var found = new List<ColliderShape>();
+        var previous = walker.Body.Body.Position.ToV();
+
+        for (var i = 1; i <= 40; i++)
+        {
+            var side = sway * ((i % 2 == 0) ? 0.25f : -0.25f);
+            var at = new Vector3(stride * i, 0.9f, 5f + side);
+            f.Space.SetPose(walker.Body, at, Quaternion.Identity);
+            f.Space.Step(1f / 60f);
+
+            Assert.True(f.Space.Raycast(new Vector3(at.X, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out var hit));
+            Assert.Equal(at.Z - 0.4f, hit.Point.Z, 3);
+            Assert.False(f.Space.Raycast(new Vector3(at.X + 0.45f, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out _));
+            Assert.Equal(0, f.Space.OverlapSphere(at + new Vector3(0f, 0f, 0.6f), 0.15f, All, QueryTriggerInteraction.Collide, found));
+            Assert.Equal(1, f.Space.OverlapSphere(at + new Vector3(0f, 0f, 0.5f), 0.15f, All, QueryTriggerInteraction.Collide, found));
+            Assert.True(f.Space.SweepCapsule(at + new Vector3(0f, 0f, -3f), 0.2f, 0f, Vector3.UnitZ, 5f, All, null, null, out var swept));
+            Assert.Equal(at.Z - 0.4f, swept.Point.Z, 2);
+            if (Vector3.Distance(previous, at) > 1f)
+            {
+                Assert.False(f.Space.Raycast(new Vector3(previous.X, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out _));
+            }
+
+            previous = at;
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]
     [InlineData(45f, 0f)]

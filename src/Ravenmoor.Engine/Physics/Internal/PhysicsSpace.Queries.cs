@@ -276,7 +276,7 @@ internal sealed partial class PhysicsSpace
     private static float CapsuleTop(Vector3 center, float halfLength, float radius) => center.Y + halfLength + radius;
 
     /// <summary>Whether a shape lies wholly above a band just below a capsule's top: one resting on it.</summary>
-    private static bool RestsOnTop(ColliderShape shape, float capsuleTop) => shape.WorldBoundingBox.Min.Y >= capsuleTop - RestingContactBand;
+    private static bool RestsOnTop(ColliderShape shape, float capsuleTop) => shape.ExactBounds.Min.Y >= capsuleTop - RestingContactBand;
 
     private void MarkShapesNearTriggers(long mark)
     {
