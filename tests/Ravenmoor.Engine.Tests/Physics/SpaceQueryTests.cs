@@ -64,6 +64,53 @@ public class SpaceQueryTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f, 12f)]      // through a trigger into the wall
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f, 2f)]       // stops short of everything
+    [InlineData(-3f, 1f, 4f, 1f, 0f, -0.4f, 10f)]  // slants through the crowd onto the wall
+    [InlineData(5f, 3f, 0f, 0f, -1f, 0f, 5f)]      // drops onto the crate
+    [InlineData(8.9f, 1f, 0f, 1f, 0f, 0f, 1f)]     // starts inside the wall
+    [InlineData(0f, 1f, 3f, 1f, 0.2f, 0f, 30f)]    // clears the walker by a hair and flies off
+    public void A_short_sphere_sweep_meets_what_the_tree_sweep_meets(float ox, float oy, float oz, float dx, float dy, float dz, float distance)
+    {
+        using var f = new SpaceFixture();
+        f.Space.GroundEnabled = true;
+        f.Static(ShapeDesc.Box(new Vector3(0.4f, 4f, 20f)), new Vector3(9f, 2f, 0f), layer: LayerMask.Wall);
+        f.Static(ShapeDesc.Box(new Vector3(1f, 3f, 3f)), new Vector3(3f, 1.5f, 0f), layer: LayerMask.Pickup, trigger: true);
+        f.Dynamic(ShapeDesc.Box(Vector3.One), new Vector3(5f, 0.5f, 0f));
+        var crowd = new List<ColliderShape>();
+        for (var i = 0; i < 12; i++)
+        {
+            crowd.Add(f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(i % 4, 0.9f, 2f + (i / 4)), layer: LayerMask.Enemy));
+        }
+
+        // The crowd walks, so its shapes ride the step with their wide boxes.
+        f.Space.Step(1f / 60f);
+        foreach (var walker in crowd)
+        {
+            f.Space.SetPose(walker.Body, walker.Body.Body.Position.ToV() + new Vector3(0.3f, 0f, 0.1f), Quaternion.Identity);
+        }
+
+        f.Space.Step(1f / 60f);
+        var origin = new Vector3(ox, oy, oz);
+        var direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+        var treeTriggers = new List<SpaceHit>();
+        var shortTriggers = new List<SpaceHit>();
+
+        var treeSolid = f.Space.SweepCapsule(origin, 0.2f, 0f, direction, distance, All, null, treeTriggers, out var treeHit);
+        var shortSolid = f.Space.SweepShortSphere(origin, 0.2f, direction, distance, All, null, shortTriggers, out var shortHit);
+
+        Assert.Equal(treeSolid, shortSolid);
+        Assert.Same(treeHit.Shape, shortHit.Shape);
+        Assert.Equal(treeHit.Distance, shortHit.Distance, 4);
+        AssertClose(treeHit.Point, shortHit.Point);
+        AssertClose(treeHit.Normal, shortHit.Normal);
+        var solidDistance = treeSolid ? treeHit.Distance : float.MaxValue;
+        Assert.Equal(
+            treeTriggers.Where(t => t.Distance <= solidDistance).Select(t => t.Shape).ToHashSet(),
+            shortTriggers.Where(t => t.Distance <= solidDistance).Select(t => t.Shape).ToHashSet());
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]
     [InlineData(45f, 0f)]
