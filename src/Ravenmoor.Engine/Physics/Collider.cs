@@ -57,6 +57,10 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape taken off its rigid body while the collider or the body is off, reused
+    /// when both come back.</summary>
+    internal ColliderShape? ParkedShape { get; set; }
+
     internal long SyncedStamp { get; set; }
 
     internal Vector3 SyncedScale { get; set; }
@@ -76,6 +80,8 @@ public abstract class Collider : Component
             World.GetSystem<PhysicsWorld>()?.RemoveCollider(this);
         }
     }
+
+    protected internal override void OnDestroy() => ParkedShape = null;
 
     /// <summary>Size, centre or material changed: rebuild the shape if it is live.</summary>
     protected void ShapeChanged()

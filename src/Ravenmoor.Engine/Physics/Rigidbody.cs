@@ -133,6 +133,10 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body taken out of the simulation while the component is off, reused when
+    /// it comes back (see <see cref="PhysicsSpace.ParkBody"/>).</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     internal long SyncedStamp { get; set; }
 
     /// <summary>Where a continuous body stood before the step.</summary>
@@ -185,6 +189,8 @@ public sealed class Rigidbody : Component
         AddTorque(Vector3.Transform(torque, CurrentRotation), mode);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
+
+    protected internal override void OnDestroy() => Physics?.ReleaseParked(this);
 
     protected internal override void OnDisable()
     {

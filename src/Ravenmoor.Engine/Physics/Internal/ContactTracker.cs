@@ -63,14 +63,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Records that two shapes touch in the current step.</summary>
     public void Mark(ColliderShape a, ColliderShape b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (a.ShapeId > b.ShapeId)
+        if (a.ContactId > b.ContactId)
         {
             (a, b) = (b, a);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
 
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new PairKey(a.ShapeId, b.ShapeId), out var exists);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new PairKey(a.ContactId, b.ContactId), out var exists);
         if (!exists)
         {
             pair = new Pair(a, b, trigger, Step, point, normal, relativeVelocity);
