@@ -75,6 +75,7 @@ internal static class ComponentCopier
             clone.GameObject = copy;
             clone.SetEnabledSilently(component.Enabled);
             copy.ComponentList.Add(clone);
+            world.Lookups.ComponentAdded(copy, clone);
             context.Add(component, clone);
             pairs.Add((component, clone));
         }

@@ -13,6 +13,7 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private int _layer;
     private string _name;
+    private string _tag = Untagged;
 
     internal GameObject(World world, string name, Scene? scene, bool isTemplate)
     {
@@ -45,7 +46,19 @@ public sealed class GameObject
     /// <summary>When the object joined its scene, for the scene's look-up by name.</summary>
     internal long JoinOrder { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            var old = _tag;
+            _tag = value;
+            if (!string.Equals(old, value, StringComparison.Ordinal))
+            {
+                World.Lookups.Retagged(this, old);
+            }
+        }
+    }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer
@@ -124,6 +137,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         _components.Add(component);
+        World.Lookups.ComponentAdded(this, component);
         World.Lifecycle.OnComponentAdded(this, component);
         return component;
     }

@@ -144,6 +144,7 @@ internal sealed class Lifecycle
         component.IsDestroyed = true;
         _world.Routines.StopAll(component);
         component.GameObject.ComponentList.Remove(component);
+        _world.Lookups.ComponentRemoved(component.GameObject, component);
     }
 
     private void DestroyNode(GameObject gameObject)

@@ -1,15 +1,24 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Ravenmoor.Engine.Scenes;
 
 namespace Ravenmoor.Engine;
 
 // Look-ups over the open scenes: the loaded scenes in load order, then the objects that survive
-// scene loads. A look-up by name reads each scene's name index; the others go through the
-// scenes' objects with one walk (ObjectWalk) and take only those that Searchable admits (not
-// destroyed and, unless asked, active), testing their own cheaper condition first. None of them
-// allocates, except the array forms.
+// scene loads. A look-up by name reads each scene's name index; one by type or tag reads the
+// scene's lists kept by LookupIndex, which hold what the walk over objects and components would
+// meet, in the same order (the untagged, being nearly everything, are still found by a walk,
+// ObjectWalk). All take only what Searchable admits (not destroyed and, unless asked, active),
+// testing their own cheaper condition first. None of them allocates, except the array forms and
+// the first look-up of a type or tag in a scene.
 public sealed partial class World
 {
+    // The first system of each type asked for (null when there is none), forgotten whenever a
+    // system is added. Components ask for their systems every frame.
+    private readonly Dictionary<Type, object?> _systemsByType = [];
+
+    internal LookupIndex Lookups { get; } = new();
+
     /// <summary>The first active object with this name in the open scenes, or null.</summary>
     public GameObject? Find(string name)
     {
@@ -25,43 +34,74 @@ public sealed partial class World
     }
 
     /// <summary>The first active object with this tag in the open scenes, or null.</summary>
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => Tagged(tag, all: null);
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
+        var results = new List<GameObject>();
+        Tagged(tag, results);
+        return [.. results];
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, or with
+    /// <paramref name="all"/> every one of them added to that list (and null returned).</summary>
+    private GameObject? Tagged(string tag, List<GameObject>? all)
+    {
+        if (IsCommonTag(tag))
         {
-            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
+            foreach (var gameObject in new ObjectWalk(Scenes))
             {
-                return gameObject;
+                if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
+                {
+                    if (all is null)
+                    {
+                        return gameObject;
+                    }
+
+                    all.Add(gameObject);
+                }
+            }
+
+            return null;
+        }
+
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            foreach (var entry in scene.Index.GetTag(tag, scene).Entries)
+            {
+                if (entry.Item is { } gameObject && Searchable(gameObject, includeInactive: false))
+                {
+                    if (all is null)
+                    {
+                        return gameObject;
+                    }
+
+                    all.Add(gameObject);
+                }
             }
         }
 
         return null;
     }
 
-    public GameObject[] FindGameObjectsWithTag(string tag)
-    {
-        var results = new List<GameObject>();
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
-        {
-            if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
-            {
-                results.Add(gameObject);
-            }
-        }
-
-        return [.. results];
-    }
+    // Nearly every object is untagged: a list of those would cost every new object a place in
+    // it and save nothing over the walk.
+    private static bool IsCommonTag(string? tag) => tag is null || tag == GameObject.Untagged;
 
     /// <summary>The first component of type <typeparamref name="T"/> in the open scenes: enabled
     /// ones on active objects, or any with <paramref name="includeInactive"/>.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var gameObject in new ObjectWalk(Scenes, null))
+        var query = Lookups.QueryId(typeof(T));
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
         {
-            if (Searchable(gameObject, includeInactive) && FirstOn<T>(gameObject, includeInactive) is { } match)
+            foreach (var entry in scene.Index.Get<T>(query, scene).Entries)
             {
-                return match;
+                if (entry.Item is { } component && Matches(component, includeInactive))
+                {
+                    return Unsafe.As<T>(component);
+                }
             }
         }
 
@@ -83,7 +123,11 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        AddAll(new ObjectWalk(Scenes, null), results, includeInactive);
+        var query = Lookups.QueryId(typeof(T));
+        for (var s = 0; Scenes.SearchableScene(s) is { } scene; s++)
+        {
+            AddAll(scene, query, results, includeInactive);
+        }
     }
 
     /// <summary>Adds the matches inside one scene only to <paramref name="results"/>.</summary>
@@ -91,41 +135,36 @@ public sealed partial class World
         where T : class
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AddAll(new ObjectWalk(null, scene), results, includeInactive);
+        ArgumentNullException.ThrowIfNull(results);
+        AddAll(scene, scene.World.Lookups.QueryId(typeof(T)), results, includeInactive);
     }
 
-    private static void AddAll<T>(ObjectWalk walk, List<T> results, bool includeInactive)
+    private static void AddAll<T>(Scene scene, int query, List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var gameObject in walk)
+        foreach (var entry in scene.Index.Get<T>(query, scene).Entries)
         {
-            if (!Searchable(gameObject, includeInactive))
+            if (entry.Item is { } component && Matches(component, includeInactive))
             {
-                continue;
-            }
-
-            foreach (var component in gameObject.ComponentList)
-            {
-                if (component is T match && Counts(component, includeInactive))
-                {
-                    results.Add(match);
-                }
+                // The bucket holds only components of type T.
+                results.Add(Unsafe.As<T>(component));
             }
         }
     }
 
-    private static T? FirstOn<T>(GameObject gameObject, bool includeInactive)
+    private static bool Matches(Component component, bool includeInactive) =>
+        Counts(component, includeInactive) && Searchable(component.GameObject, includeInactive);
+
+    private T? SystemOfType<T>(List<object> systems)
         where T : class
     {
-        foreach (var component in gameObject.ComponentList)
+        if (!_systemsByType.TryGetValue(typeof(T), out var found))
         {
-            if (component is T match && Counts(component, includeInactive))
-            {
-                return match;
-            }
+            found = systems.Find(static system => system is T);
+            _systemsByType.Add(typeof(T), found);
         }
 
-        return null;
+        return Unsafe.As<T?>(found);
     }
 
     private static bool Searchable(GameObject gameObject, bool includeInactive) =>
@@ -134,11 +173,10 @@ public sealed partial class World
     private static bool Counts(Component component, bool includeInactive) =>
         !component.IsDestroyed && (includeInactive || component.Enabled);
 
-    /// <summary>The objects of the open scenes (or of one scene) in search order.</summary>
+    /// <summary>The objects of the open scenes in search order.</summary>
     private ref struct ObjectWalk
     {
-        private readonly SceneManager? _scenes;
-        private readonly Scene? _only;
+        private readonly SceneManager _scenes;
         private int _nextScene;
 
         // Nothing runs during a look-up that could add or remove an object, so the scene's list
@@ -146,10 +184,9 @@ public sealed partial class World
         private ReadOnlySpan<GameObject> _objects;
         private int _next;
 
-        public ObjectWalk(SceneManager? scenes, Scene? only)
+        public ObjectWalk(SceneManager scenes)
         {
             _scenes = scenes;
-            _only = only;
             _nextScene = 0;
             _objects = default;
             _next = 0;
@@ -170,11 +207,7 @@ public sealed partial class World
                     return true;
                 }
 
-                var scene = _only is not null
-                    ? (_nextScene == 0 ? _only : null)
-                    : _scenes!.SearchableScene(_nextScene);
-                _nextScene++;
-                if (scene is null)
+                if (_scenes.SearchableScene(_nextScene++) is not { } scene)
                 {
                     return false;
                 }

@@ -221,6 +221,7 @@ public sealed partial class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
+        _systemsByType.Clear();
         if (system is IFixedStepSystem fixedStep)
         {
             _fixedSystems.Add(fixedStep);
@@ -245,18 +246,7 @@ public sealed partial class World : IDisposable
     }
 
     public T? GetSystem<T>()
-        where T : class
-    {
-        foreach (var system in _systems)
-        {
-            if (system is T match)
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
+        where T : class => SystemOfType<T>(_systems);
 
     public T GetOrAddSystem<T>(Func<World, T> create)
         where T : class => GetSystem<T>() ?? AddSystem(create(this));

@@ -13,6 +13,9 @@ public sealed class Scene
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
     private long _nextJoin;
 
+    /// <summary>The scene's components by look-up type.</summary>
+    internal SceneIndex Index { get; } = new();
+
     internal Scene(World world, string name, int buildIndex)
     {
         World = world;
@@ -82,10 +85,12 @@ public sealed class Scene
         gameObject.JoinOrder = _nextJoin++;
         _objects.Add(gameObject);
         Named(gameObject.Name).Add(gameObject);
+        World.Lookups.ObjectJoined(this, gameObject);
     }
 
     internal void RemoveObject(GameObject gameObject)
     {
+        World.Lookups.ObjectLeft(this, gameObject);
         _objects.Remove(gameObject);
         if (_byName.TryGetValue(gameObject.Name, out var named))
         {

@@ -71,20 +71,15 @@ public class Teleporter : Component
 
     public int getEnemyCount()
     {
-        var count = 0;
+        // The look-ups leave out what is inactive, disabled or destroyed, and nothing runs
+        // between a look-up and its loop: each loop only tests what the look-up cannot.
         World.FindObjectsOfType(m_turrets);
-        foreach (var turret in m_turrets)
-        {
-            if (turret.GameObject.ActiveInHierarchy)
-            {
-                count++;
-            }
-        }
+        var count = m_turrets.Count;
 
         World.FindObjectsOfType(m_spawners);
         foreach (var spawner in m_spawners)
         {
-            if (spawner.isFactory && spawner.IsActiveAndEnabled)
+            if (spawner.isFactory)
             {
                 count++;
             }
@@ -93,7 +88,7 @@ public class Teleporter : Component
         World.FindObjectsOfType(m_zombies);
         foreach (var zombie in m_zombies)
         {
-            if (zombie.GameObject.ActiveInHierarchy && zombie.isAlive())
+            if (zombie.isAlive())
             {
                 count++;
             }

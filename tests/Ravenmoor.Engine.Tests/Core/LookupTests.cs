@@ -6,6 +6,18 @@ public class LookupTests
     {
     }
 
+    private interface IGreeter
+    {
+    }
+
+    private sealed class Quiet
+    {
+    }
+
+    private sealed class Greeter : IGreeter
+    {
+    }
+
     [Fact]
     public void Look_ups_see_active_objects_unless_asked_for_inactive_ones_and_allocate_nothing()
     {
@@ -87,5 +99,23 @@ public class LookupTests
         world.Step(0.016f);
         world.FindObjectsOfType(results);
         Assert.Empty(results);
+    }
+
+    [Fact]
+    public void A_system_asked_for_before_it_exists_is_found_once_added_and_the_first_one_wins()
+    {
+        using var world = new World();
+        Assert.Null(world.GetSystem<IGreeter>());
+        Assert.Null(world.GetSystem<Quiet>());
+
+        var first = world.AddSystem(new Greeter());
+        world.AddSystem(new Greeter());
+        Assert.Same(first, world.GetSystem<IGreeter>());
+        Assert.Same(first, world.GetSystem<Greeter>());
+        Assert.Null(world.GetSystem<Quiet>());
+
+        var quiet = world.GetOrAddSystem(static _ => new Quiet());
+        Assert.Same(quiet, world.GetSystem<Quiet>());
+        Assert.Same(quiet, world.GetOrAddSystem(static _ => new Quiet()));
     }
 }
