@@ -312,7 +312,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         var t = rb.Transform;
         var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        if (rb.ParkedBody is { IsParked: true } kept)
+        if (rb.ParkedBody is { IsParked: true } kept && kept.Body.World == Space.Jitter)
         {
             Space.ReviveBody(kept, kind, t.Position, t.Rotation);
             rb.Body = kept;
@@ -403,7 +403,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (rb.ParkedBody is { } kept)
         {
             rb.ParkedBody = null;
-            if (!Space.IsDisposed)
+            if (!Space.IsDisposed && kept.Body.World == Space.Jitter)
             {
                 Space.RemoveBody(kept);
             }
