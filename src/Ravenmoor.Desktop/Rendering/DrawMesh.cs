@@ -18,6 +18,10 @@ public enum DrawMesh
 
     /// <summary>Radius 0.5 with a straight part of key / 20 between its caps; scaled uniformly.</summary>
     Capsule,
+
+    /// <summary>A posed object's plain pieces merged into one mesh in its own space; the key is
+    /// the <see cref="BakedShape.Id"/>.</summary>
+    Baked,
 }
 
 /// <summary>Which part of the frame a batch is drawn in.</summary>

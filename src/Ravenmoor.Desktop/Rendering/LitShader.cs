@@ -47,12 +47,18 @@ public sealed unsafe class LitShader : IDisposable
     public Material Material { get; }
 
     /// <summary>Null when the shader did not compile (the caller falls back to unlit drawing).</summary>
-    public static LitShader? TryLoad()
+    public static LitShader? TryLoad() => TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "render: the lighting shader did not compile on this driver; drawing unlit");
+
+    /// <summary>The light worked out per vertex, for baked crowds; null when it did not compile
+    /// (the caller draws them with the per-pixel one).</summary>
+    public static LitShader? TryLoadVertexLit() => TryLoad(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment, "render: the per-vertex lighting shader did not compile on this driver; crowds are lit per pixel");
+
+    private static LitShader? TryLoad(string vertex, string fragment, string failure)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader))
         {
-            Log.Warning("render: the lighting shader did not compile on this driver; drawing unlit");
+            Log.Warning(failure);
             return null;
         }
 

@@ -16,17 +16,13 @@ internal sealed unsafe class MeshBuilder
     private readonly List<Vector2> _uvs = [];
     private readonly List<ushort> _indices = [];
 
+    private readonly List<Vector4> _colors = [];
+    private readonly List<Vector4> _glows = [];
+
+    public int VertexCount => _positions.Count;
+
     /// <summary>A sphere of radius 0.5 about the origin.</summary>
-    public static Mesh Sphere(int rings, int slices)
-    {
-        var b = new MeshBuilder();
-        b.Lathe(rings, slices, t =>
-        {
-            var (sin, cos) = MathF.SinCos(MathF.PI * t);
-            return (0.5f * sin, -0.5f * cos, new Vector2(sin, -cos));
-        });
-        return b.Upload();
-    }
+    public static Mesh Sphere(int rings, int slices) => new MeshBuilder().AddSphere(rings, slices).Upload();
 
     /// <summary>The upper half of a sphere of radius 0.5, its flat side at y = 0 (left open: a
     /// capsule's cap is always seated on something).</summary>
@@ -43,12 +39,38 @@ internal sealed unsafe class MeshBuilder
 
     /// <summary>A capsule of radius 0.5 whose straight part is <paramref name="body"/> long,
     /// centred, in one piece.</summary>
-    public static Mesh Capsule(float body, int capRings, int slices)
+    public static Mesh Capsule(float body, int capRings, int slices) => new MeshBuilder().AddCapsule(body, capRings, slices).Upload();
+
+    /// <summary>A cylinder of radius 0.5 from y = −0.5 to 0.5 with both ends closed.</summary>
+    public static Mesh Cylinder(int slices) => new MeshBuilder().AddCylinder(slices).Upload();
+
+    /// <summary>A cone: base disc of radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
+    public static Mesh Cone(int slices) => new MeshBuilder().AddCone(slices).Upload();
+
+    /// <summary>A flat disc of radius 0.5 in xz facing up, texture coordinates laid flat over
+    /// it (0…1 across its width), one shared centre vertex.</summary>
+    public static Mesh Disc(int sides)
     {
         var b = new MeshBuilder();
+        b.Cap(sides, 0.5f, 0f, down: false);
+        return b.Upload();
+    }
+
+    public MeshBuilder AddSphere(int rings, int slices)
+    {
+        Lathe(rings, slices, t =>
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * t);
+            return (0.5f * sin, -0.5f * cos, new Vector2(sin, -cos));
+        });
+        return this;
+    }
+
+    public MeshBuilder AddCapsule(float body, int capRings, int slices)
+    {
         var half = body * 0.5f;
         var rings = (2 * capRings) + 1;
-        b.Lathe(rings, slices, t =>
+        Lathe(rings, slices, t =>
         {
             // Rings 0..capRings: the lower cap; the last capRings: the upper one; between them
             // one straight band.
@@ -69,27 +91,73 @@ internal sealed unsafe class MeshBuilder
             var (sin, cos) = MathF.SinCos(angle);
             return (0.5f * sin, offset - (0.5f * cos), new Vector2(sin, -cos));
         });
-        return b.Upload();
+        return this;
     }
 
-    /// <summary>A cylinder of radius 0.5 from y = −0.5 to 0.5 with both ends closed.</summary>
-    public static Mesh Cylinder(int slices)
+    public MeshBuilder AddCylinder(int slices)
     {
-        var b = new MeshBuilder();
-        b.Band(slices, 0.5f, -0.5f, 0.5f, 0.5f, Vector2.UnitX);
-        b.Cap(slices, 0.5f, -0.5f, down: true);
-        b.Cap(slices, 0.5f, 0.5f, down: false);
-        return b.Upload();
+        Band(slices, 0.5f, -0.5f, 0.5f, 0.5f, Vector2.UnitX);
+        Cap(slices, 0.5f, -0.5f, down: true);
+        Cap(slices, 0.5f, 0.5f, down: false);
+        return this;
     }
 
-    /// <summary>A cone: base disc of radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
-    public static Mesh Cone(int slices)
+    public MeshBuilder AddCone(int slices)
     {
-        var b = new MeshBuilder();
         // The slope's normal leans up by the cone's half-angle: (1, 0.5) normalised.
-        b.Band(slices, 0.5f, -0.5f, 0.001f, 0.5f, Vector2.Normalize(new Vector2(1f, 0.5f)));
-        b.Cap(slices, 0.5f, -0.5f, down: true);
-        return b.Upload();
+        Band(slices, 0.5f, -0.5f, 0.001f, 0.5f, Vector2.Normalize(new Vector2(1f, 0.5f)));
+        Cap(slices, 0.5f, -0.5f, down: true);
+        return this;
+    }
+
+    /// <summary>The unit cube: four corners per face so each face keeps its own normal.</summary>
+    public MeshBuilder AddBox()
+    {
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in axes)
+        {
+            // Two directions across the face.
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(normal, u);
+            var first = _positions.Count;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var su = corner is 1 or 2 ? 0.5f : -0.5f;
+                var sv = corner >= 2 ? 0.5f : -0.5f;
+                _positions.Add((0.5f * normal) + (su * u) + (sv * v));
+                _normals.Add(normal);
+                _uvs.Add(new Vector2(su + 0.5f, sv + 0.5f));
+            }
+
+            Triangle(first, first + 1, first + 2);
+            Triangle(first, first + 2, first + 3);
+        }
+
+        return this;
+    }
+
+    /// <summary>Copies <paramref name="part"/> in, placed by <paramref name="place"/> (row
+    /// vectors) and painted <paramref name="color"/>; normals follow the placement's linear part
+    /// the way the surface shader turns them, so a baked piece is lit like a separate one. The
+    /// glow rides in the tangent slot, which only the baked shapes' shader reads.</summary>
+    public void Append(MeshBuilder part, in Matrix4x4 place, Vector4 color, Vector4 glow)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        var first = _positions.Count;
+        for (var i = 0; i < part._positions.Count; i++)
+        {
+            _positions.Add(Vector3.Transform(part._positions[i], place));
+            var n = Vector3.TransformNormal(part._normals[i], place);
+            _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : part._normals[i]);
+            _uvs.Add(part._uvs[i]);
+            _colors.Add(color);
+            _glows.Add(glow);
+        }
+
+        foreach (var index in part._indices)
+        {
+            _indices.Add((ushort)(first + index));
+        }
     }
 
     /// <summary>A surface of revolution: ring r at height and radius given by
@@ -198,9 +266,36 @@ internal sealed unsafe class MeshBuilder
         return mesh;
     }
 
-    private Mesh Upload()
+    public Mesh Upload()
     {
         var mesh = Allocate(_positions.Count, _indices.Count / 3);
+        if (_colors.Count == _positions.Count && _colors.Count > 0)
+        {
+            mesh.AllocColors();
+            var rgba = mesh.ColorsAs<byte>();
+            for (var i = 0; i < _colors.Count; i++)
+            {
+                var c = Vector4.Clamp(_colors[i], Vector4.Zero, Vector4.One) * 255f;
+                rgba[i * 4] = (byte)MathF.Round(c.X);
+                rgba[(i * 4) + 1] = (byte)MathF.Round(c.Y);
+                rgba[(i * 4) + 2] = (byte)MathF.Round(c.Z);
+                rgba[(i * 4) + 3] = (byte)MathF.Round(c.W);
+            }
+        }
+
+        if (_glows.Count == _positions.Count && _glows.Count > 0)
+        {
+            mesh.AllocTangents();
+            var glow = mesh.TangentsAs<float>();
+            for (var i = 0; i < _glows.Count; i++)
+            {
+                glow[i * 4] = _glows[i].X;
+                glow[(i * 4) + 1] = _glows[i].Y;
+                glow[(i * 4) + 2] = _glows[i].Z;
+                glow[(i * 4) + 3] = _glows[i].W;
+            }
+        }
+
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var uv = mesh.TexCoordsAs<float>();

@@ -5,7 +5,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// <summary>
 /// The unit meshes, uploaded once per window: each centred and filling −0.5…0.5, the round ones
 /// indexed and low-poly (<see cref="MeshBuilder"/>). Rings are made per inner radius and capsules
-/// per length of their straight part, and kept.
+/// per length of their straight part, and kept; baked shapes are merged from the same pieces
+/// on first use.
 /// </summary>
 public sealed unsafe class MeshLibrary : IDisposable
 {
@@ -15,12 +16,23 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int SphereRings = 5;
     private const int CapRings = 2;
 
+    // Pieces this small (a walker's arms and eyes) are a few pixels across at the game's zoom:
+    // fewer sides there do not show.
+    private const float SmallPiece = 0.25f;
+    private const int SmallSlices = 6;
+    private const int SmallSphereRings = 4;
+    private const int SmallCapRings = 1;
+    private const int DiscSides = 18;
+
+    private static readonly System.Numerics.Matrix4x4 Mirror = System.Numerics.Matrix4x4.CreateScale(1f, 1f, -1f);
+
     /// <summary>Capsule shapes are kept per twentieth of a diameter of straight part.</summary>
     public const float CapsuleKeysPerDiameter = 20f;
 
     private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
     private readonly Dictionary<int, Mesh> _rings = [];
     private readonly Dictionary<int, Mesh> _capsules = [];
+    private readonly Dictionary<int, Mesh> _baked = [];
 
     public MeshLibrary()
     {
@@ -30,7 +42,25 @@ public sealed unsafe class MeshLibrary : IDisposable
         _meshes[(int)DrawMesh.Cylinder] = MeshBuilder.Cylinder(Slices);
         _meshes[(int)DrawMesh.Cone] = MeshBuilder.Cone(Slices);
         _meshes[(int)DrawMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)DrawMesh.Disc] = PlanarUv(Raylib.GenMeshPoly(18, 0.5f));
+        _meshes[(int)DrawMesh.Disc] = MeshBuilder.Disc(DiscSides);
+    }
+
+    public Mesh Get(RenderBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Mesh != DrawMesh.Baked)
+        {
+            return Get(batch.Mesh, batch.RingKey);
+        }
+
+        var shape = batch.Shape ?? throw new InvalidOperationException("a baked batch without its shape");
+        if (!_baked.TryGetValue(shape.Id, out var mesh))
+        {
+            mesh = Bake(shape);
+            _baked.Add(shape.Id, mesh);
+        }
+
+        return mesh;
     }
 
     public Mesh Get(DrawMesh mesh, int ringKey)
@@ -77,24 +107,43 @@ public sealed unsafe class MeshLibrary : IDisposable
             Raylib.UnloadMesh(capsule);
         }
 
-        _rings.Clear();
-        _capsules.Clear();
-    }
-
-    /// <summary>Raylib leaves a polygon's texture coordinates at 0; a textured disc (the portal's
-    /// field, a blood splat) needs them laid flat over it, 0…1 across its width.</summary>
-    private static Mesh PlanarUv(Mesh mesh)
-    {
-        var vertices = mesh.VerticesAs<float>();
-        var uv = mesh.TexCoordsAs<float>();
-        for (var i = 0; i < mesh.VertexCount; i++)
+        foreach (var baked in _baked.Values)
         {
-            uv[i * 2] = vertices[i * 3] + 0.5f;
-            uv[(i * 2) + 1] = vertices[(i * 3) + 2] + 0.5f;
+            Raylib.UnloadMesh(baked);
         }
 
-        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, mesh.VertexCount * 2 * sizeof(float), 0);
-        return mesh;
+        _rings.Clear();
+        _capsules.Clear();
+        _baked.Clear();
+    }
+
+    /// <summary>One mesh of every piece in the shape's own space, mirrored into raylib's as an
+    /// instance matrix would be (so the instance carries only the object's pose), each vertex
+    /// painted with its piece's colour. Small pieces get fewer sides.</summary>
+    private static Mesh Bake(BakedShape shape)
+    {
+        var baked = new MeshBuilder();
+        foreach (var part in shape.Parts)
+        {
+            var p = part.Place;
+            var size = MathF.Max(
+                new System.Numerics.Vector3(p.M11, p.M12, p.M13).Length(),
+                MathF.Max(new System.Numerics.Vector3(p.M21, p.M22, p.M23).Length(), new System.Numerics.Vector3(p.M31, p.M32, p.M33).Length()));
+            var small = size < SmallPiece;
+            var slices = small ? SmallSlices : Slices;
+            var piece = new MeshBuilder();
+            _ = part.Mesh switch
+            {
+                DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, small ? SmallCapRings : CapRings, slices),
+                DrawMesh.Sphere => piece.AddSphere(small ? SmallSphereRings : SphereRings, slices),
+                DrawMesh.Cylinder => piece.AddCylinder(slices),
+                DrawMesh.Cone => piece.AddCone(slices),
+                _ => piece.AddBox(),
+            };
+            baked.Append(piece, Mirror * p * Mirror, part.Color, part.Glow);
+        }
+
+        return baked.Upload();
     }
 
     /// <summary>A flat annulus in xz facing up: outer radius 0.5, inner <paramref name="inner"/> × 0.5.</summary>

@@ -9,7 +9,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// The camera's full-screen passes: when any is active the scene is drawn into a render texture,
 /// then each pass runs its shader from one texture into the next, the last one onto the screen.
 /// A pass's parameters are its material's named floats and colours, passed as uniforms of the
-/// same names. A pass whose shader is unknown or did not compile is skipped (logged once).
+/// same names. A pass whose shader is unknown or did not compile is skipped (logged once), and
+/// so is one whose parameters leave the picture as it is.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -37,7 +38,10 @@ public sealed class PostProcessor : IDisposable
         {
             if (_shaders.TryGetValue(pass.ShaderName, out var shader) && shader is not null)
             {
-                _runnable.Add(pass);
+                if (ScreenPassEffect.ChangesPicture(pass))
+                {
+                    _runnable.Add(pass);
+                }
             }
             else if (_reported.Add(pass.ShaderName))
             {

@@ -33,6 +33,9 @@ public sealed class RenderBatch
 
     public Vector3 Emission { get; internal set; }
 
+    /// <summary>What a <see cref="DrawMesh.Baked"/> batch draws (its key carries the shape's id).</summary>
+    public BakedShape? Shape { get; init; }
+
     public int Count { get; private set; }
 
     /// <summary>The instances' matrices; the first <see cref="Count"/> are valid.</summary>

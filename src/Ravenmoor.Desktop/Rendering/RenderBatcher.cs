@@ -10,7 +10,10 @@ namespace Ravenmoor.Desktop.Rendering;
 /// Sorts one frame's mesh renderers, decals and blob shadows into instanced draw calls: one per
 /// mesh, material and resulting colour (raylib's instancing takes one colour per call, so a
 /// hit-flashed zombie joins the flashed batch for those frames). A capsule is one baked piece of
-/// its proportions; procedural poses are folded into each instance's matrix. No raylib call here,
+/// its proportions; procedural poses are folded into each instance's matrix. The plain pieces of
+/// a posed object (a walker's body, head, arms and legs) are drawn as one instance of a shape
+/// baked from them once they have looked the same for a few frames, so a crowd costs one
+/// instance per walker instead of one per piece (<see cref="RigidGroup"/>). No raylib call here,
 /// so the grouping is testable without a window; batches and their arrays are reused, so a
 /// steady frame allocates nothing.
 /// </summary>
@@ -26,10 +29,28 @@ public sealed class RenderBatcher
     /// <summary>The look of a renderer without a material.</summary>
     public static readonly EngineColor FallbackColor = new(0.8f, 0.8f, 0.8f);
 
+    /// <summary>Frames a posed object's pieces must stay the same before a new shape is baked
+    /// for them, so a piece that moves on its own every frame never bakes a shape per frame.</summary>
+    public const int StableFramesBeforeBake = 3;
+
+    /// <summary>New shapes baked in one frame at most; the rest wait a frame.</summary>
+    public const int MaxNewShapesPerFrame = 8;
+
+    /// <summary>How far a pose (bob, lift, stagger, fall) moves any point of the posed object
+    /// beyond its reach from the object's origin: the pose turns about that origin and shifts
+    /// by less than this.</summary>
+    public const float PoseReach = 0.5f;
+
     private readonly Dictionary<BatchKey, RenderBatch> _cache = [];
     private readonly List<RenderBatch> _batches = [];
     private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Animator, RigidGroup> _groups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RigidGroup> _liveGroups = [];
+    private readonly Stack<RigidGroup> _spareGroups = new();
     private ViewVolume _view;
+    private RigidGroup? _lastGroup;
+    private int _frame;
+    private int _newShapes;
 
     /// <summary>This frame's non-empty batches: opaque first, then ground marks, then the
     /// transparent ones by sorting order.</summary>
@@ -39,6 +60,19 @@ public sealed class RenderBatcher
 
     /// <summary>Renderers left out because the camera cannot see them.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Posed objects drawn as one baked instance this frame.</summary>
+    public int BakedCount { get; private set; }
+
+    /// <summary>Whether posed objects' plain pieces are merged into baked shapes.</summary>
+    public bool Bakes { get; init; } = true;
+
+    /// <summary>Whether glowing and unlit pieces join baked shapes (the shader drawing them
+    /// reads each piece's glow); otherwise they are drawn on their own.</summary>
+    public bool BakesGlow { get; init; } = true;
+
+    /// <summary>The shapes baked so far, shared by every copy that looks alike.</summary>
+    public BakedShapeCache Shapes { get; } = new();
 
     /// <param name="view">The camera's volume; the default value keeps everything.</param>
     public void Build(RenderWorld render, ViewVolume view = default)
@@ -53,6 +87,9 @@ public sealed class RenderBatcher
         _poses.Clear();
         InstanceCount = 0;
         CulledCount = 0;
+        BakedCount = 0;
+        _newShapes = 0;
+        _frame++;
         _view = view;
         if (_cache.Count > MaxCachedBatches)
         {
@@ -61,8 +98,13 @@ public sealed class RenderBatcher
 
         foreach (var renderer in render.MeshRenderers)
         {
-            AddMesh(renderer);
+            if (!Bakes || !TryGroup(renderer))
+            {
+                AddMesh(renderer);
+            }
         }
+
+        AddGroups();
 
         foreach (var decal in render.Decals)
         {
@@ -93,9 +135,10 @@ public sealed class RenderBatcher
             return;
         }
 
-        if (_view.IsSet && !_view.Sees(renderer.WorldCenter, BoundingRadius(renderer)))
+        if (_view.IsSet && !InView(renderer))
         {
             CulledCount++;
+            AddShadow(renderer);
             return;
         }
 
@@ -137,28 +180,174 @@ public sealed class RenderBatcher
         }
 
         InstanceCount++;
-        if (renderer.Shadow == ShadowMode.Blob)
+        AddShadow(renderer);
+    }
+
+    /// <summary>A blob shadow on the floor under the shape, culled by its own bounds: it lies
+    /// elsewhere on screen than the shape (a shape just past the top edge can still cast one
+    /// that shows).</summary>
+    private void AddShadow(MeshRenderer renderer)
+    {
+        if (renderer.Shadow != ShadowMode.Blob)
         {
-            var centre = renderer.WorldCenter;
-            var diameter = 2f * renderer.EffectiveBlobShadowRadius;
-            Batch(DrawMesh.Disc, 0, null, ShadowColor, RenderPass.Ground, -1, unlit: true)
-                .Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre.X, ShadowHeight, centre.Z));
+            return;
+        }
+
+        var centre = renderer.WorldCenter;
+        var radius = renderer.EffectiveBlobShadowRadius;
+        var floor = new Vector3(centre.X, ShadowHeight, centre.Z);
+        if (_view.IsSet && !_view.Sees(floor, radius))
+        {
+            return;
+        }
+
+        var diameter = 2f * radius;
+        Batch(DrawMesh.Disc, 0, null, ShadowColor, RenderPass.Ground, -1, unlit: true)
+            .Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floor));
+    }
+
+    /// <summary>Puts a plain piece of a posed object in its object's group; false when it is
+    /// drawn on its own.</summary>
+    private bool TryGroup(MeshRenderer renderer)
+    {
+        var animator = renderer.Animator;
+        if (animator is null || !RigidGroup.CanBake(renderer, animator, BakesGlow))
+        {
+            return false;
+        }
+
+        // A template's pieces are usually listed one after another: skip the look-up then.
+        var group = _lastGroup;
+        if (group is null || !ReferenceEquals(group.Animator, animator))
+        {
+            group = FindGroup(animator);
+            _lastGroup = group;
+        }
+
+        if (group.Frame != _frame)
+        {
+            group.Frame = _frame;
+            group.Parts.Clear();
+        }
+
+        group.Parts.Add(renderer);
+        return true;
+    }
+
+    private RigidGroup FindGroup(Animator animator)
+    {
+        if (!_groups.TryGetValue(animator, out var group))
+        {
+            group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new RigidGroup();
+            group.Reset(animator);
+            _groups.Add(animator, group);
+            _liveGroups.Add(group);
+        }
+
+        return group;
+    }
+
+    /// <summary>Each group seen this frame as one baked instance, or piece by piece while its
+    /// look is new or changing; groups not seen are let go.</summary>
+    private void AddGroups()
+    {
+        var kept = 0;
+        for (var i = 0; i < _liveGroups.Count; i++)
+        {
+            var group = _liveGroups[i];
+            if (group.Frame != _frame)
+            {
+                _groups.Remove(group.Animator);
+                group.Reset(null!);
+                _spareGroups.Push(group);
+                continue;
+            }
+
+            _liveGroups[kept++] = group;
+            AddGroup(group);
+        }
+
+        _liveGroups.RemoveRange(kept, _liveGroups.Count - kept);
+        _lastGroup = null;
+    }
+
+    private void AddGroup(RigidGroup group)
+    {
+        var parts = group.Parts;
+        if (group.Refresh())
+        {
+            group.Shape = parts.Count >= 2 ? Shapes.Find(group.Pieces) : null;
+        }
+
+        if (group.Shape is null && parts.Count >= 2 && group.StableFrames >= StableFramesBeforeBake)
+        {
+            // Another copy may have baked this look since the pieces last changed.
+            group.Shape = Shapes.Find(group.Pieces);
+            if (group.Shape is null && _newShapes < MaxNewShapesPerFrame && !Shapes.IsFull)
+            {
+                group.Shape = Shapes.Add(group.Pieces);
+                _newShapes++;
+            }
+        }
+
+        if (group.Shape is not { } shape)
+        {
+            foreach (var part in parts)
+            {
+                AddMesh(part);
+            }
+
+            return;
+        }
+
+        var toWorld = group.Animator.Transform.LocalToWorld;
+        var scale = MathF.Max(
+            new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
+            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        var culled = _view.IsSet && !_view.Sees(toWorld.Translation, (shape.Radius + PoseReach) * scale);
+        if (culled)
+        {
+            CulledCount += parts.Count;
+        }
+        else
+        {
+            Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape)
+                .Add(toWorld * PoseOf(group.Animator));
+            InstanceCount += parts.Count;
+            BakedCount++;
+        }
+
+        foreach (var part in parts)
+        {
+            AddShadow(part);
         }
     }
 
     /// <summary>One baked capsule of the right proportions, scaled by its diameter.</summary>
     private void AddCapsule(Material? material, Vector4 color, RenderPass pass, int order, bool unlit, Vector3 size, in Matrix4x4 place)
     {
-        var radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
-        if (radius <= 1e-6f)
+        var (key, diameter) = CapsuleShapeOf(size);
+        if (diameter <= 2e-6f)
         {
             return;
         }
 
-        var height = MathF.Max(MathF.Abs(size.Y), 2f * radius);
-        var key = CapsuleKeyOf((height - (2f * radius)) / (2f * radius));
         Batch(DrawMesh.Capsule, key, material, color, pass, order, unlit)
-            .Add(Matrix4x4.CreateScale(2f * radius) * place);
+            .Add(Matrix4x4.CreateScale(diameter) * place);
+    }
+
+    /// <summary>The capsule shape of a renderer's size (radius from the wider side, the
+    /// straight part in diameters) and the diameter the unit piece is scaled by.</summary>
+    internal static (int Key, float Diameter) CapsuleShapeOf(Vector3 size)
+    {
+        var radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+        if (radius <= 1e-6f)
+        {
+            return (0, 0f);
+        }
+
+        var height = MathF.Max(MathF.Abs(size.Y), 2f * radius);
+        return (CapsuleKeyOf((height - (2f * radius)) / (2f * radius)), 2f * radius);
     }
 
     /// <summary>The capsule shape for a straight part of <paramref name="bodyPerDiameter"/>
@@ -191,12 +380,30 @@ public sealed class RenderBatcher
         InstanceCount++;
     }
 
-    /// <summary>A sphere round the shape, with room for a pose to tip it over.</summary>
-    private static float BoundingRadius(MeshRenderer renderer)
+    /// <summary>Whether any of the shape can be in view. A posed shape is bounded about its
+    /// object's origin, which the pose turns it about, so a body lying on its back or a head
+    /// tipped far forward is never left out while it shows.</summary>
+    private bool InView(MeshRenderer renderer)
     {
-        var extent = renderer.Size * renderer.Transform.LossyScale;
-        var radius = 0.5f * extent.Length();
-        return renderer.Animator is null ? radius : radius + 1f;
+        var size = renderer.Size;
+        if (renderer.Mesh == PrimitiveMesh.Capsule)
+        {
+            // Round across its wider side, and never shorter than its two caps.
+            var across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+            size = new Vector3(across, MathF.Max(MathF.Abs(size.Y), across), across);
+        }
+
+        var centre = renderer.WorldCenter;
+        var radius = 0.5f * (size * renderer.Transform.LossyScale).Length();
+        if (renderer.Animator is not { } animator)
+        {
+            return _view.Sees(centre, radius);
+        }
+
+        var origin = animator.Transform.Position;
+        var scale = Vector3.Abs(animator.Transform.LossyScale);
+        var reach = Vector3.Distance(origin, centre) + radius + (PoseReach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        return _view.Sees(origin, reach);
     }
 
     private Matrix4x4 PoseOf(Animator? animator)
@@ -219,12 +426,12 @@ public sealed class RenderBatcher
         return pose;
     }
 
-    private RenderBatch Batch(DrawMesh mesh, int ringKey, Material? material, Vector4 color, RenderPass pass, int order, bool unlit)
+    private RenderBatch Batch(DrawMesh mesh, int ringKey, Material? material, Vector4 color, RenderPass pass, int order, bool unlit, BakedShape? shape = null)
     {
         var key = new BatchKey(mesh, ringKey, material, color, pass, order, unlit);
         if (!_cache.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(key);
+            batch = new RenderBatch(key) { Shape = shape };
             _cache.Add(key, batch);
         }
 
@@ -237,7 +444,7 @@ public sealed class RenderBatcher
         return batch;
     }
 
-    private static Vector3 EmissionOf(Material? material)
+    internal static Vector3 EmissionOf(Material? material)
     {
         if (material is null || material.EmissionStrength <= 0f)
         {
@@ -278,6 +485,26 @@ public sealed class RenderBatcher
         }
 
         var order = a.Key.SortingOrder.CompareTo(b.Key.SortingOrder);
-        return order != 0 ? order : ((int)a.Mesh).CompareTo((int)b.Mesh);
+        if (order != 0)
+        {
+            return order;
+        }
+
+        return a.Pass == RenderPass.Opaque
+            ? OpaqueRank(a.Mesh).CompareTo(OpaqueRank(b.Mesh))
+            : ((int)a.Mesh).CompareTo((int)b.Mesh);
     }
+
+    /// <summary>Solid shapes go before the flat ones they stand on: a software rasteriser then
+    /// skips shading the floor wherever a body already covers it.</summary>
+    private static int OpaqueRank(DrawMesh mesh) => mesh switch
+    {
+        DrawMesh.Baked => 0,
+        DrawMesh.Capsule => 1,
+        DrawMesh.Sphere => 2,
+        DrawMesh.Cube => 4,
+        DrawMesh.Plane => 6,
+        DrawMesh.Disc or DrawMesh.Ring => 5,
+        _ => 3,
+    };
 }

@@ -23,14 +23,19 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// time includes the rasterising (for measurements; it costs frame rate).</summary>
     public const string FinishVariable = "RAVENMOOR_RENDER_FINISH";
 
+    /// <summary>From this many discs in one batch they are drawn as one placed sheet.</summary>
+    private const int SheetInstances = 32;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     private readonly World _world;
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader? _lit;
+    private readonly LitShader? _crowdLit;
+    private FlatSheet? _shadowSheet;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
-    private readonly RenderBatcher _batcher = new();
+    private readonly RenderBatcher _batcher;
     private readonly OverlayCameras _overlays = new();
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
@@ -46,6 +51,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _world = world;
         _ui = new UiRenderer(text);
         _lit = LitShader.TryLoad();
+        _crowdLit = _lit is null ? null : LitShader.TryLoadVertexLit();
+        _batcher = new RenderBatcher { BakesGlow = _crowdLit is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
         if (_finish && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
@@ -103,6 +110,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _post.Dispose();
         _overlays.Dispose();
         _lit?.Dispose();
+        _crowdLit?.Dispose();
+        _shadowSheet?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
@@ -184,23 +193,34 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         _lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
+        _crowdLit?.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
 
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         _lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+        _crowdLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
     private void DrawBatch(RenderBatch batch)
     {
-        var mesh = _meshes.Get(batch.Mesh, batch.RingKey);
+        var mesh = _meshes.Get(batch);
         if (_lit is not null)
         {
-            _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
+            var shader = batch.Mesh == DrawMesh.Baked && _crowdLit is not null ? _crowdLit : _lit;
+            shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
             var (texture, uv) = _textures.Resolve(batch.Key.Material);
-            _lit.SetSurface(texture, uv);
+            shader.SetSurface(texture, uv);
+            if (batch.Mesh == DrawMesh.Disc && batch.Count >= SheetInstances)
+            {
+                // A crowd's blob shadows: one placed sheet instead of an instance each.
+                _shadowSheet ??= new FlatSheet(mesh);
+                _shadowSheet.Draw(batch, shader.Material);
+                return;
+            }
+
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                Raylib.DrawMeshInstanced(mesh, _lit.Material, transforms, batch.Count);
+                Raylib.DrawMeshInstanced(mesh, shader.Material, transforms, batch.Count);
             }
 
             return;

@@ -195,9 +195,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rb.Body = null;
         }
 
-        // Bodies parked by disabled components die with the Jitter2 world; the components
-        // still point at them, but every use checks that the world is alive first.
-
         _colliders.Clear();
         _bodies.Clear();
         _unhoused.Clear();
@@ -219,11 +216,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (rb is not null)
         {
             var (offset, rotation) = OffsetInBody(collider, rb);
-            var kept = collider.ParkedShape;
-            shape = kept is not null && kept.Body == rb.Body && Space.ReviveShape(kept, desc, offset, rotation, collider.GameObject.Layer, collider.IsTrigger, collider)
-                ? kept
-                : Space.AddShape(rb.Body!, desc, offset, rotation, collider.GameObject.Layer, collider.IsTrigger, collider);
-            collider.ParkedShape = null;
+            shape = Space.AddShape(rb.Body!, desc, offset, rotation, collider.GameObject.Layer, collider.IsTrigger, collider);
             rb.Body!.Body.SetMassInertia(rb.Mass);
             if (rb.Body.Shapes.Count == 1)
             {
@@ -256,9 +249,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _colliders.Remove(collider);
         if (shape.Body.Owner is Rigidbody rb)
         {
-            // Kept for the body's return (a pooled object switched off and on).
             Space.RemoveShape(shape);
-            collider.ParkedShape = shape;
             if (shape.Body.Shapes.Count > 0)
             {
                 shape.Body.Body.SetMassInertia(rb.Mass);
@@ -311,18 +302,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         var t = rb.Transform;
-        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        if (rb.ParkedBody is { IsParked: true } kept && kept.Body.World == Space.Jitter)
-        {
-            Space.ReviveBody(kept, kind, t.Position, t.Rotation);
-            rb.Body = kept;
-        }
-        else
-        {
-            rb.Body = Space.CreateBody(kind, t.Position, t.Rotation);
-        }
-
-        rb.ParkedBody = null;
+        rb.Body = Space.CreateBody(rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, t.Position, t.Rotation);
         rb.Body.Owner = rb;
         rb.SyncedStamp = t.ChangeStamp;
         _bodies.Add(rb);
@@ -366,9 +346,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             RemoveCollider(collider);
         }
 
-        // Kept until the component is destroyed, for a pooled object switched on again.
-        Space.ParkBody(body);
-        rb.ParkedBody = body;
+        Space.RemoveBody(body);
         rb.Body = null;
 
         // Its colliders stay in the world as static ones while they are enabled.
@@ -395,19 +373,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         _unhoused.Clear();
-    }
-
-    /// <summary>A rigid body component is destroyed: the body it kept for its return goes.</summary>
-    internal void ReleaseParked(Rigidbody rb)
-    {
-        if (rb.ParkedBody is { } kept)
-        {
-            rb.ParkedBody = null;
-            if (!Space.IsDisposed && kept.Body.World == Space.Jitter)
-            {
-                Space.RemoveBody(kept);
-            }
-        }
     }
 
     internal void SetKinematic(Rigidbody rb, bool kinematic)

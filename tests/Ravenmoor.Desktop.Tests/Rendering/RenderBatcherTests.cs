@@ -190,8 +190,12 @@ public sealed class RenderBatcherTests : IDisposable
         _world.StepFrames(3);
         var batcher = new RenderBatcher();
         var render = RenderWorld.Of(_world);
-        batcher.Build(render);
-        batcher.Build(render);
+
+        // Past the frames a posed object waits before its pieces are baked into one shape.
+        for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake + 1; i++)
+        {
+            batcher.Build(render);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         batcher.Build(render);

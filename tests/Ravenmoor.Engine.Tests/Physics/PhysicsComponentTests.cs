@@ -120,11 +120,11 @@ public class PhysicsComponentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("rigid body disabled", 1)]  // its body is kept for its return, the collider gets its own
-    [InlineData("rigid body destroyed", 0)]
-    [InlineData("object deactivated", 0)]   // kept for its return
-    [InlineData("object destroyed", -1)]
-    public void A_collider_whose_rigid_body_goes_stays_as_a_static_one_only_while_it_is_enabled(string change, int moreBodies)
+    [InlineData("rigid body disabled")]
+    [InlineData("rigid body destroyed")]
+    [InlineData("object deactivated")]
+    [InlineData("object destroyed")]
+    public void A_collider_whose_rigid_body_goes_stays_as_a_static_one_only_while_it_is_enabled(string change)
     {
         var crate = Box("Crate", new Vector3(0f, 3f, 5f), Vector3.One);
         var body = crate.GameObject.AddComponent<Rigidbody>();
@@ -152,47 +152,7 @@ public class PhysicsComponentTests : IDisposable
             Assert.Equal(new Vector3(0f, 3f, 5f), crate.Transform.Position);
         }
 
-        Assert.Equal(bodiesBefore + moreBodies, Physics.Space.Jitter.RigidBodies.Count);
-    }
-
-    [Fact]
-    public void A_pooled_body_switched_off_and_on_gets_its_body_back_and_touches_afresh()
-    {
-        var floor = Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-        var ball = _world.CreateObject("Ball");
-        var body = ball.AddComponent<Rigidbody>();
-        var sphere = ball.AddComponent<SphereCollider>();
-        sphere.Radius = 0.25f;
-        var log = ball.AddComponent<ContactRecorder>();
-        ball.SetActive(false);
-        var bodies = Physics.Space.Jitter.RigidBodies.Count;
-
-        for (var round = 1; round <= 3; round++)
-        {
-            // Put back resting on the floor, right where it lay: the touch is a new one.
-            ball.Transform.Position = new Vector3(round, 0.25f, 0f);
-            ball.SetActive(true);
-            var shape = sphere.Shape;
-            Assert.True(Physics.Raycast(new Vector3(round, 0.25f, -5f), Vector3.UnitZ, out var hit));
-            Assert.Same(sphere, hit.Collider);
-            Assert.Same(body, sphere.AttachedRigidbody);
-
-            _world.StepSeconds(2f);
-
-            Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
-            Assert.Equal(round, log.Collisions.Count);
-            Assert.Same(floor, log.Collisions[^1].Collider);
-            ball.SetActive(false);
-            Assert.False(Physics.Raycast(new Vector3(round, 0.25f, -5f), Vector3.UnitZ, out _, 10f, 1 << ball.Layer));
-            Assert.Equal(bodies, Physics.Space.Jitter.RigidBodies.Count);
-            ball.SetActive(true);
-            Assert.Same(shape, sphere.Shape);
-            ball.SetActive(false);
-        }
-
-        _world.Destroy(ball);
-        _world.Step(1f / 60f);
-        Assert.Equal(bodies - 1, Physics.Space.Jitter.RigidBodies.Count);
+        Assert.Equal(bodiesBefore - (stays ? 0 : 1), Physics.Space.Jitter.RigidBodies.Count);
     }
 
     [Fact]

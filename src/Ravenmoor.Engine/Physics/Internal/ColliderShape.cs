@@ -31,7 +31,6 @@ internal sealed class ColliderShape : TransformedShape
         Body = body;
         Desc = desc;
         _triggers = triggers;
-        ContactId = ShapeId;
     }
 
     public PhysicsBody Body { get; }
@@ -153,15 +152,4 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>False once taken out of the world; pairs that still name it are dropped.</summary>
     public bool IsLive { get; set; } = true;
-
-    /// <summary>Names the shape in tracked contacts. A shape put back into the world after a
-    /// rest gets a new one, as a new shape would: its old touches are not its new ones.</summary>
-    public ulong ContactId { get; private set; }
-
-    /// <summary>Back into the world after a rest (see <see cref="PhysicsSpace.ReviveShape"/>).</summary>
-    public void Renew()
-    {
-        ContactId = Jitter2.World.RequestId();
-        IsLive = true;
-    }
 }

@@ -63,14 +63,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Records that two shapes touch in the current step.</summary>
     public void Mark(ColliderShape a, ColliderShape b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (a.ContactId > b.ContactId)
+        if (a.ShapeId > b.ShapeId)
         {
             (a, b) = (b, a);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
 
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new PairKey(a.ContactId, b.ContactId), out var exists);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new PairKey(a.ShapeId, b.ShapeId), out var exists);
         if (!exists)
         {
             pair = new Pair(a, b, trigger, Step, point, normal, relativeVelocity);
@@ -113,6 +113,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
 
         Step++;
+    }
+
+    /// <summary>Forgets every pair of one shape at once (its body was parked: coming back, it
+    /// must report its touches afresh, as a new shape would).</summary>
+    public void Forget(ColliderShape shape)
+    {
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A == shape || pair.B == shape)
+            {
+                _pairs.Remove(key);
+            }
+        }
     }
 
     /// <summary>Forgets every pair (world cleared).</summary>

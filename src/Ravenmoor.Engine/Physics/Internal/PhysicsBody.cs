@@ -32,13 +32,9 @@ internal sealed class PhysicsBody
 
     public bool IsLive { get; set; } = true;
 
-    /// <summary>Out of the simulation but kept for its owner's return (see
-    /// <see cref="PhysicsSpace.ParkBody"/>); removing it for good still has to happen.</summary>
-    public bool IsParked { get; set; }
-
     /// <summary>The step count when the body was made: a static body placed again after a step
     /// is one our code keeps moving (an agent's capsule).</summary>
-    public long CreatedAtStep { get; set; }
+    public long CreatedAtStep { get; init; }
 
     /// <summary>A static body that our code keeps moving: Jitter2 carries it as a kinematic body
     /// to the pose it is given, so the tree refits it with the step instead of rebuilding its

@@ -157,13 +157,6 @@ internal sealed partial class PhysicsSpace : IDisposable
 
     public void RemoveBody(PhysicsBody body)
     {
-        if (body.IsParked)
-        {
-            body.IsParked = false;
-            _world.Remove(body.Body);
-            return;
-        }
-
         if (!body.IsLive)
         {
             return;
@@ -176,72 +169,6 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         body.IsLive = false;
         _world.Remove(body.Body);
-    }
-
-    /// <summary>
-    /// Takes a body whose shapes are already removed out of the simulation but keeps it, so a
-    /// pooled object switched off and on again gets it back without building a new one. Parked,
-    /// it is a static body without shapes: nothing pairs with it or moves it.
-    /// </summary>
-    public void ParkBody(PhysicsBody body)
-    {
-        if (!body.IsLive)
-        {
-            return;
-        }
-
-        for (var i = body.Shapes.Count - 1; i >= 0; i--)
-        {
-            RemoveShape(body.Shapes[i]);
-        }
-
-        body.IsLive = false;
-        body.IsParked = true;
-        // Going static also stops it.
-        body.Body.MotionType = MotionType.Static;
-        body.Driven = false;
-        body.HasTarget = false;
-    }
-
-    /// <summary>A parked body back in the simulation, as <see cref="CreateBody"/> would make it.</summary>
-    public void ReviveBody(PhysicsBody body, BodyKind kind, Vector3 position, Quaternion rotation)
-    {
-        if (!body.IsParked)
-        {
-            return;
-        }
-
-        body.IsParked = false;
-        body.IsLive = true;
-        body.Kind = kind;
-        body.CreatedAtStep = _contacts.Step;
-        var rb = body.Body;
-        rb.MotionType = ToMotion(kind);
-        rb.Position = position.ToJ();
-        rb.Orientation = rotation.ToJ();
-        rb.Velocity = default;
-        rb.AngularVelocity = default;
-        MarkMoved(body);
-    }
-
-    /// <summary>A removed shape back on its (live) body, resized: <see cref="AddShape"/> without
-    /// building a new one. False when it cannot take the new description.</summary>
-    public bool ReviveShape(ColliderShape shape, ShapeDesc desc, Vector3 offset, Quaternion localRotation, int layer, bool trigger, object? owner)
-    {
-        var body = shape.Body;
-        if (shape.IsLive || !body.IsLive || !shape.TryReshape(desc, offset, localRotation))
-        {
-            return false;
-        }
-
-        shape.Renew();
-        shape.Layer = layer;
-        shape.IsTrigger = trigger;
-        shape.Owner = owner;
-        body.Shapes.Add(shape);
-        body.Body.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
-        MarkMoved(body);
-        return true;
     }
 
     public void SetKind(PhysicsBody body, BodyKind kind)

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Ravenmoor.Engine;
+using Ravenmoor.Engine.Animation;
+using Ravenmoor.Engine.Rendering;
+using EngineColor = Ravenmoor.Engine.Color;
+
+namespace Ravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// The plain pieces of one posed object (a walker's body, head, arms and legs) gathered in a
+/// frame, with what they looked like last frame, so the batcher can tell in a few compares
+/// whether the object still matches the shape baked for it.
+/// </summary>
+internal sealed class RigidGroup
+{
+    private PartState[] _states = new PartState[8];
+    private BakedPart[] _pieces = new BakedPart[8];
+    private int _stateCount;
+
+    public Animator Animator { get; private set; } = null!;
+
+    /// <summary>This frame's pieces.</summary>
+    public List<MeshRenderer> Parts { get; } = [];
+
+    /// <summary>The frame the group was last filled in.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>The shape that draws the pieces as they are now; null: piece by piece.</summary>
+    public BakedShape? Shape { get; set; }
+
+    /// <summary>Frames in a row the pieces have looked the same.</summary>
+    public int StableFrames { get; private set; }
+
+    public ReadOnlySpan<BakedPart> Pieces => _pieces.AsSpan(0, _stateCount);
+
+    public void Reset(Animator animator)
+    {
+        Animator = animator;
+        Parts.Clear();
+        Shape = null;
+        StableFrames = 0;
+        _stateCount = 0;
+    }
+
+    /// <summary>Whether a piece can join its object's baked shape: a solid, untextured round or
+    /// box shape on the posed object or one of its children; glowing or unlit only when the
+    /// baked shapes' shader carries each piece's glow.</summary>
+    public static bool CanBake(MeshRenderer renderer, Animator animator, bool glow)
+    {
+        var material = renderer.Material;
+        if (material is not null
+            && (material.Transparent || material.TextureName is not null
+                || (!glow && (material.Unlit || material.EmissionStrength > 0f))))
+        {
+            return false;
+        }
+
+        if (renderer.Mesh is not (PrimitiveMesh.Box or PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone))
+        {
+            return false;
+        }
+
+        var transform = renderer.Transform;
+        var root = animator.Transform;
+        return ReferenceEquals(transform, root) || ReferenceEquals(transform.Parent, root);
+    }
+
+    /// <summary>Compares the pieces with last frame's; true when anything that shapes or paints
+    /// them changed (then <see cref="Pieces"/> is made again).</summary>
+    public bool Refresh()
+    {
+        var count = Parts.Count;
+        var changed = count != _stateCount;
+        if (_states.Length < count)
+        {
+            Array.Resize(ref _states, Math.Max(count, _states.Length * 2));
+            Array.Resize(ref _pieces, _states.Length);
+        }
+
+        var root = Animator.Transform;
+        for (var i = 0; i < count; i++)
+        {
+            var part = Parts[i];
+            if (changed || !_states[i].Matches(part, root))
+            {
+                _states[i] = new PartState(part, root);
+                changed = true;
+            }
+        }
+
+        _stateCount = count;
+        if (!changed)
+        {
+            StableFrames++;
+            return false;
+        }
+
+        StableFrames = 0;
+        for (var i = 0; i < count; i++)
+        {
+            _pieces[i] = PieceOf(Parts[i], root);
+        }
+
+        return true;
+    }
+
+    /// <summary>The piece as the batcher would draw it alone, but in the posed object's space.</summary>
+    private static BakedPart PieceOf(MeshRenderer renderer, Transform root)
+    {
+        var transform = renderer.Transform;
+        var inRoot = ReferenceEquals(transform, root)
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(transform.LocalScale)
+                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
+                * Matrix4x4.CreateTranslation(transform.LocalPosition);
+        var place = Matrix4x4.CreateFromQuaternion(renderer.LocalRotation)
+            * Matrix4x4.CreateTranslation(renderer.LocalOffset)
+            * inRoot;
+        var color = Snap(RenderBatcher.ResolveColor(renderer.Material, renderer.Tint, renderer.Overlay), ColorStep);
+        var size = renderer.Size;
+        var (mesh, key, scale) = renderer.Mesh switch
+        {
+            PrimitiveMesh.Capsule => CapsulePiece(size),
+            PrimitiveMesh.Sphere => (DrawMesh.Sphere, 0, Matrix4x4.CreateScale(size)),
+            PrimitiveMesh.Cylinder => (DrawMesh.Cylinder, 0, Matrix4x4.CreateScale(size)),
+            PrimitiveMesh.Cone => (DrawMesh.Cone, 0, Matrix4x4.CreateScale(size)),
+            _ => (DrawMesh.Cube, 0, Matrix4x4.CreateScale(size)),
+        };
+        var material = renderer.Material;
+        var emission = RenderBatcher.EmissionOf(material);
+        var glow = new Vector4(emission, material is { Unlit: true } ? 1f : 0f);
+        return new BakedPart(mesh, key, Snap(scale * place), color, Snap(glow, ColorStep));
+    }
+
+    private static (DrawMesh, int, Matrix4x4) CapsulePiece(Vector3 size)
+    {
+        var (key, diameter) = RenderBatcher.CapsuleShapeOf(size);
+        return (DrawMesh.Capsule, key, Matrix4x4.CreateScale(diameter));
+    }
+
+    // Copies of one template differ in the last bits of their pieces' poses (each copy's
+    // children are placed through its own float maths); snapped to a fraction of a millimetre
+    // and of a colour step they share one shape.
+    private const float PlaceStep = 1f / 4096f;
+    private const float ColorStep = 1f / 1024f;
+
+    private static Matrix4x4 Snap(in Matrix4x4 m) => new(
+        Snap(m.M11), Snap(m.M12), Snap(m.M13), Snap(m.M14),
+        Snap(m.M21), Snap(m.M22), Snap(m.M23), Snap(m.M24),
+        Snap(m.M31), Snap(m.M32), Snap(m.M33), Snap(m.M34),
+        Snap(m.M41), Snap(m.M42), Snap(m.M43), Snap(m.M44));
+
+    // Adding 0 turns −0 into +0, which hashes alike.
+    private static float Snap(float value, float step = PlaceStep) => (MathF.Round(value / step) * step) + 0f;
+
+    private static Vector4 Snap(Vector4 c, float step) => new(Snap(c.X, step), Snap(c.Y, step), Snap(c.Z, step), Snap(c.W, step));
+
+    /// <summary>Everything of one piece that its baked copy depends on, read without any matrix
+    /// work.</summary>
+    private readonly struct PartState
+    {
+        private readonly MeshRenderer? _renderer;
+        private readonly Material? _material;
+        private readonly int _materialVersion;
+        private readonly PrimitiveMesh _mesh;
+        private readonly Vector3 _size;
+        private readonly Vector3 _offset;
+        private readonly Quaternion _turn;
+        private readonly EngineColor _tint;
+        private readonly EngineColor _overlay;
+        private readonly Vector3 _localPosition;
+        private readonly Quaternion _localRotation;
+        private readonly Vector3 _localScale;
+
+        public PartState(MeshRenderer renderer, Transform root)
+        {
+            _renderer = renderer;
+            _material = renderer.Material;
+            _materialVersion = _material?.Version ?? 0;
+            _mesh = renderer.Mesh;
+            _size = renderer.Size;
+            _offset = renderer.LocalOffset;
+            _turn = renderer.LocalRotation;
+            _tint = renderer.Tint;
+            _overlay = renderer.Overlay;
+            var transform = renderer.Transform;
+            if (!ReferenceEquals(transform, root))
+            {
+                _localPosition = transform.LocalPosition;
+                _localRotation = transform.LocalRotation;
+                _localScale = transform.LocalScale;
+            }
+        }
+
+        /// <summary>Reads the piece again and compares in place, so an unchanged piece costs
+        /// reads and compares only.</summary>
+        public bool Matches(MeshRenderer renderer, Transform root)
+        {
+            if (!ReferenceEquals(_renderer, renderer)
+                || !ReferenceEquals(_material, renderer.Material)
+                || _materialVersion != (_material?.Version ?? 0)
+                || _mesh != renderer.Mesh
+                || _size != renderer.Size
+                || _offset != renderer.LocalOffset
+                || _turn != renderer.LocalRotation
+                || _tint != renderer.Tint
+                || _overlay != renderer.Overlay)
+            {
+                return false;
+            }
+
+            var transform = renderer.Transform;
+            return ReferenceEquals(transform, root)
+                || (_localPosition == transform.LocalPosition
+                    && _localRotation == transform.LocalRotation
+                    && _localScale == transform.LocalScale);
+        }
+    }
+}
