@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Engine.Animation;
@@ -21,7 +20,9 @@ public sealed class Animator : Component, IActiveSetMember
     private const int ScanLimit = 16;
 
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
-    private readonly List<Entry> _entries = [];
+    // A bare array, not a list: one step less from the animator to its flags.
+    private Entry[] _entries = [];
+    private int _count;
     private int _activeSetIndex = -1;
     private float _speed = 1f;
 
@@ -43,7 +44,7 @@ public sealed class Animator : Component, IActiveSetMember
     public float PlaybackTime => (float)_playbackTime;
 
     /// <summary>Number of parameters known so far.</summary>
-    public int ParameterCount => _entries.Count;
+    public int ParameterCount => _count;
 
     int IActiveSetMember.ActiveSetIndex
     {
@@ -60,7 +61,7 @@ public sealed class Animator : Component, IActiveSetMember
     public void SetTrigger(string name)
     {
         var index = Set(name, true, isTrigger: true);
-        ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
+        ref var entry = ref _entries[index];
         entry.ChangedAt = _playbackTime;
         entry.FreshTrigger = true;
         _triggersPending = true;
@@ -70,7 +71,7 @@ public sealed class Animator : Component, IActiveSetMember
     {
         if (IndexOf(name) is var index and >= 0)
         {
-            ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
+            ref var entry = ref _entries[index];
             entry.Value = false;
             entry.FreshTrigger = false;
         }
@@ -98,6 +99,8 @@ public sealed class Animator : Component, IActiveSetMember
     /// <summary>Parameter <paramref name="index"/> (0 to <see cref="ParameterCount"/> − 1), in the order first set.</summary>
     public AnimatorParameter GetParameter(int index)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
         var entry = _entries[index];
         return new AnimatorParameter(entry.Name, entry.Value, SecondsSince(entry), entry.IsTrigger);
     }
@@ -113,7 +116,7 @@ public sealed class Animator : Component, IActiveSetMember
         }
 
         _triggersPending = false;
-        var entries = CollectionsMarshal.AsSpan(_entries);
+        var entries = _entries.AsSpan(0, _count);
         for (var i = 0; i < entries.Length; i++)
         {
             ref var entry = ref entries[i];
@@ -140,12 +143,11 @@ public sealed class Animator : Component, IActiveSetMember
     {
         base.CopyFrom(source, context);
         var animator = (Animator)source;
-        foreach (var entry in animator._entries)
+        foreach (var entry in animator._entries.AsSpan(0, animator._count))
         {
             var copy = entry;
             copy.ChangedAt = _playbackTime - (animator._playbackTime - entry.ChangedAt);
-            _indexByName[entry.Name] = _entries.Count;
-            _entries.Add(copy);
+            Add(copy);
         }
 
         _triggersPending = animator._triggersPending;
@@ -157,13 +159,10 @@ public sealed class Animator : Component, IActiveSetMember
         var index = IndexOf(name);
         if (index < 0)
         {
-            index = _entries.Count;
-            _indexByName.Add(name, index);
-            _entries.Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger, ChangedAt = _playbackTime });
-            return index;
+            return Add(new Entry { Name = name, Value = value, IsTrigger = isTrigger, ChangedAt = _playbackTime });
         }
 
-        ref var entry = ref CollectionsMarshal.AsSpan(_entries)[index];
+        ref var entry = ref _entries[index];
         entry.IsTrigger = isTrigger;
         if (entry.Value != value)
         {
@@ -172,6 +171,18 @@ public sealed class Animator : Component, IActiveSetMember
         }
 
         return index;
+    }
+
+    private int Add(Entry entry)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, Math.Max(4, _count * 2));
+        }
+
+        _entries[_count] = entry;
+        _indexByName[entry.Name] = _count;
+        return _count++;
     }
 
     private float SecondsSince(in Entry entry) => (float)(_playbackTime - entry.ChangedAt);
@@ -183,7 +194,7 @@ public sealed class Animator : Component, IActiveSetMember
             return -1;
         }
 
-        var entries = CollectionsMarshal.AsSpan(_entries);
+        var entries = _entries.AsSpan(0, _count);
         if (entries.Length > ScanLimit)
         {
             return _indexByName.TryGetValue(name, out var found) ? found : -1;
