@@ -78,7 +78,7 @@ public sealed class CrowdScenario : Component
         for (var i = 0; i < LaunchesPerFrame && _live.Count < projectiles; i++)
         {
             var from = RandomFloor() + new Vector3(0f, 1.3f, 0f);
-            var copy = World.Instantiate(_fireball, from, Quaternion.Identity, _room);
+            var copy = World.Pool.Take(_fireball, from, Quaternion.Identity, _room);
             var rocket = copy.GetComponent<Rocket>();
             if (rocket is null)
             {

@@ -148,6 +148,13 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called on a copy taken again from a <see cref="CopyPool"/>, after its settings
+    /// were copied from the template and before it is enabled: put private state back to what a
+    /// fresh copy starts with; Awake, OnEnable and Start follow as for a new copy.</summary>
+    protected internal virtual void ResetForReuse()
+    {
+    }
+
     /// <summary>Copies the settings of <paramref name="source"/> (same type) into this fresh
     /// component of a copy. The default copies public fields and public settable properties,
     /// remapping references into the copied tree.</summary>

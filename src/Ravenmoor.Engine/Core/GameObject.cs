@@ -88,6 +88,14 @@ public sealed class GameObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The template this copy was taken for from a <see cref="CopyPool"/>: destroying
+    /// it returns it there instead.</summary>
+    internal GameObject? PoolTemplate { get; set; }
+
+    /// <summary>Set on every object of a tree while it is switched off on its way back to a
+    /// copy pool (physics parks its bodies instead of removing them).</summary>
+    internal bool IsShelving { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

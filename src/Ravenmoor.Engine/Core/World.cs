@@ -19,6 +19,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(object Target, double Due)> _timedDestroys = [];
     private readonly List<GameObject> _templates = [];
+    private CopyPool? _pool;
     private bool _disposed;
 
     public World()
@@ -40,6 +41,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Exceptions thrown by components so far.</summary>
     public int ExceptionCount { get; private set; }
+
+    /// <summary>This world's shelves of reusable copies (shots, sprays, tracers).</summary>
+    public CopyPool Pool => _pool ??= new CopyPool(this);
 
     /// <summary>Objects made by <see cref="CreateTemplate"/>.</summary>
     public IReadOnlyList<GameObject> Templates => _templates;
@@ -283,7 +287,25 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private GameObject CopyUnborn(GameObject template, Transform? parent)
+    /// <summary>Drops the pending timed destructions of a tree and of its components (the tree
+    /// goes back to a copy pool: its next life must not inherit them).</summary>
+    internal void ForgetTimedDestroys(GameObject root)
+    {
+        for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var owner = _timedDestroys[i].Target as GameObject ?? ((Component)_timedDestroys[i].Target).GameObject;
+            for (var t = owner.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject == root)
+                {
+                    _timedDestroys.RemoveAt(i);
+                    break;
+                }
+            }
+        }
+    }
+
+    internal GameObject CopyUnborn(GameObject template, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed)
@@ -337,7 +359,12 @@ public sealed partial class World : IDisposable
             _componentDestroyQueue.Clear();
             for (var i = 0; i < _destroyQueue.Count; i++)
             {
-                Lifecycle.DestroyTree(_destroyQueue[i]);
+                // A copy taken from the pool ends its life there instead.
+                var target = _destroyQueue[i];
+                if (target.PoolTemplate is null || _pool?.TryShelve(target) != true)
+                {
+                    Lifecycle.DestroyTree(target);
+                }
             }
 
             _destroyQueue.Clear();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ravenmoor.Engine.Navigation;
 
 /// <summary>
@@ -5,17 +7,21 @@ namespace Ravenmoor.Engine.Navigation;
 /// neighbours, no cutting past blocked corners), with each cell's next step toward it. Shared
 /// by every agent heading for that cell; the arrays are reused when the field is recomputed.
 /// </summary>
+/// <remarks>
+/// The search runs only as far as it is asked: a cell's distance or next step settles the
+/// search up to that cell, and whether a cell is reachable at all comes from the grid's
+/// connected areas without searching. Pausing and resuming does not change the order in
+/// which cells are settled, so the answers are the same as those of a search run to the end.
+/// </remarks>
 public sealed class FlowField
 {
-    private static readonly (int Dx, int Dz, float Cost)[] Neighbours =
-    [
-        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, MathF.Sqrt(2f)), (1, -1, MathF.Sqrt(2f)), (-1, 1, MathF.Sqrt(2f)), (-1, -1, MathF.Sqrt(2f)),
-    ];
-
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly CellQueue _open = new();
     private float[] _distance = [];
     private int[] _next = [];
+    private bool[] _settled = [];
+    private float _straightCost;
+    private float _diagonalCost;
+    private int _gridVersion;
 
     public NavGrid? Grid { get; private set; }
 
@@ -25,12 +31,37 @@ public sealed class FlowField
     public int Version { get; private set; }
 
     /// <summary>Walking distance in world units from a cell to the destination (infinite when unreachable).</summary>
-    public float DistanceAt(int cell) => _distance[cell];
+    public float DistanceAt(int cell)
+    {
+        Settle(cell);
+        return _distance[cell];
+    }
 
     /// <summary>The neighbouring cell one step closer to the destination (the destination maps to itself; -1 unreachable).</summary>
-    public int NextCell(int cell) => _next[cell];
+    public int NextCell(int cell)
+    {
+        Settle(cell);
+        return _next[cell];
+    }
 
-    public bool Reaches(int cell) => cell >= 0 && cell < _distance.Length && !float.IsPositiveInfinity(_distance[cell]);
+    public bool Reaches(int cell)
+    {
+        if (cell < 0 || cell >= _distance.Length)
+        {
+            return false;
+        }
+
+        var grid = Grid!;
+        if (!grid.IsBlocked(Destination) && _gridVersion == grid.Version)
+        {
+            var area = grid.AreaOf(cell);
+            return area >= 0 && area == grid.AreaOf(Destination);
+        }
+
+        // A destination inside a blocked cell joins the areas around it: ask the search.
+        Settle(cell);
+        return !float.IsPositiveInfinity(_distance[cell]);
+    }
 
     public void Compute(NavGrid grid, int destination)
     {
@@ -38,44 +69,78 @@ public sealed class FlowField
         Grid = grid;
         Destination = destination;
         Version++;
+        _gridVersion = grid.Version;
         if (_distance.Length != grid.CellCount)
         {
             _distance = new float[grid.CellCount];
             _next = new int[grid.CellCount];
+            _settled = new bool[grid.CellCount];
         }
 
         Array.Fill(_distance, float.PositiveInfinity);
         Array.Fill(_next, -1);
+        Array.Clear(_settled);
         _open.Clear();
+        _straightCost = 1f * grid.CellSize;
+        _diagonalCost = MathF.Sqrt(2f) * grid.CellSize;
         _distance[destination] = 0f;
         _next[destination] = destination;
         _open.Enqueue(destination, 0f);
-        var width = grid.Width;
-        var step = grid.CellSize;
-        while (_open.TryDequeue(out var cell, out var d))
+    }
+
+    /// <summary>Runs the search until <paramref name="cell"/> is settled or nothing is left to search.</summary>
+    private void Settle(int cell)
+    {
+        if (_settled[cell] || _open.Count == 0)
         {
-            if (d > _distance[cell])
+            return;
+        }
+
+        var grid = Grid!;
+        if (_gridVersion != grid.Version)
+        {
+            // Cells were blocked or freed since: start over on the grid as it is now.
+            Compute(grid, Destination);
+        }
+
+        if (!grid.IsBlocked(Destination) && grid.AreaOf(cell) != grid.AreaOf(Destination))
+        {
+            return; // never reached: no need to search the whole area to learn that
+        }
+
+        var width = grid.Width;
+        var moveTable = grid.Moves;
+        var distance = _distance;
+        var next = _next;
+        var settled = _settled;
+
+        // Index offsets and costs of the eight steps, in the grid's step order.
+        Span<int> offsets = stackalloc int[8];
+        Span<float> costs = stackalloc float[8];
+        for (var k = 0; k < 8; k++)
+        {
+            var (dx, dz, diagonal) = NavGrid.Steps[k];
+            offsets[k] = (dz * width) + dx;
+            costs[k] = diagonal ? _diagonalCost : _straightCost;
+        }
+
+        while (!settled[cell] && _open.TryDequeue(out var current, out var d))
+        {
+            if (d > distance[current])
             {
                 continue;
             }
 
-            var x = cell % width;
-            var z = cell / width;
-            foreach (var (dx, dz, cost) in Neighbours)
+            settled[current] = true;
+            for (uint moves = moveTable[current]; moves != 0; moves &= moves - 1)
             {
-                var nx = x + dx;
-                var nz = z + dz;
-                if (!grid.IsWalkable(nx, nz) || (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))))
+                var k = BitOperations.TrailingZeroCount(moves);
+                var neighbour = current + offsets[k];
+                var nd = d + costs[k];
+                if (nd < distance[neighbour])
                 {
-                    continue;
-                }
-
-                var neighbour = (nz * width) + nx;
-                var nd = d + (cost * step);
-                if (nd < _distance[neighbour])
-                {
-                    _distance[neighbour] = nd;
-                    _next[neighbour] = cell;
+                    distance[neighbour] = nd;
+                    next[neighbour] = current;
                     _open.Enqueue(neighbour, nd);
                 }
             }

@@ -7,7 +7,7 @@ namespace Ravenmoor.Engine.Navigation;
 /// blocked when an obstacle comes within the agents' radius of it, so a path through free
 /// cells keeps an agent's body clear of walls.
 /// </summary>
-public sealed class NavGrid
+public sealed partial class NavGrid
 {
     private readonly bool[] _blocked;
 
@@ -38,7 +38,14 @@ public sealed class NavGrid
 
     public bool IsBlocked(int cell) => _blocked[cell];
 
-    public void SetBlocked(int cell, bool blocked) => _blocked[cell] = blocked;
+    public void SetBlocked(int cell, bool blocked)
+    {
+        if (_blocked[cell] != blocked)
+        {
+            _blocked[cell] = blocked;
+            TopologyChanged();
+        }
+    }
 
     public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && !_blocked[(z * Width) + x];
 

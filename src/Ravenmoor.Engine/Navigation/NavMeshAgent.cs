@@ -11,6 +11,7 @@ namespace Ravenmoor.Engine.Navigation;
 public sealed class NavMeshAgent : Component
 {
     private Vector3 _destination;
+    private NavigationSystem? _system;
 
     /// <summary>Top speed, units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -70,7 +71,8 @@ public sealed class NavMeshAgent : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
-    private NavigationSystem? System => World.GetSystem<NavigationSystem>();
+    // Looked up once: a world keeps its navigation for good, and crowds ask for it every frame.
+    private NavigationSystem? System => _system ??= World.GetSystem<NavigationSystem>();
 
     /// <summary>Heads for a point; false when the grid is baked and has no walkable cell near it.</summary>
     public bool SetDestination(Vector3 target)

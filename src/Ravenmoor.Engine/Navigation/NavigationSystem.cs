@@ -17,6 +17,9 @@ public sealed class NavigationSystem : IFrameSystem
     private readonly World _world;
     private readonly List<NavMeshAgent> _agents = [];
     private readonly SeparationGrid _separation = new();
+    private Transform? _inverseOf;
+    private long _inverseStamp;
+    private Matrix4x4 _parentInverse;
     private bool _rebakeNeeded = true;
     private long _frame;
 
@@ -170,7 +173,7 @@ public sealed class NavigationSystem : IFrameSystem
         // Overlaps left over are resolved directly (half each), so a crowd never collapses into a point.
         var next = StayOnGrid(grid, position, position + (velocity * dt) + correction, ref velocity);
         agent.Velocity = velocity;
-        t.Position = next;
+        SetWorldPosition(t, next);
         if (agent.UpdateRotation)
         {
             Turn(t, velocity, agent.AngularSpeed * dt);
@@ -248,6 +251,29 @@ public sealed class NavigationSystem : IFrameSystem
         var brakeSpeed = MathF.Sqrt(2f * agent.Acceleration * left);
         var speed = MathF.Min(agent.Speed, brakeSpeed);
         return toWaypoint.LengthSquared() > 1e-8f ? Vector3.Normalize(toWaypoint) * speed : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The same as setting <see cref="Transform.Position"/>, but a crowd under one room root
+    /// inverts the root's matrix once per change of the root instead of once per agent.
+    /// </summary>
+    private void SetWorldPosition(Transform t, Vector3 position)
+    {
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            t.Position = position;
+            return;
+        }
+
+        if (parent != _inverseOf || parent.ChangeStamp != _inverseStamp)
+        {
+            Matrix4x4.Invert(parent.LocalToWorld, out _parentInverse);
+            _inverseOf = parent;
+            _inverseStamp = parent.ChangeStamp;
+        }
+
+        t.LocalPosition = Vector3.Transform(position, _parentInverse);
     }
 
     /// <summary>Keeps a step on walkable cells, sliding along the blocked side.</summary>

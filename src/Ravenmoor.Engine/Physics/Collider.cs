@@ -59,6 +59,9 @@ public abstract class Collider : Component
 
     internal long SyncedStamp { get; set; }
 
+    /// <summary>The shape kept with its parked rigid body while the object waits in a copy pool.</summary>
+    internal ColliderShape? ParkedShape { get; set; }
+
     internal Vector3 SyncedScale { get; set; }
 
     /// <summary>The primitive in world units for a given lossy scale.</summary>
@@ -67,11 +70,19 @@ public abstract class Collider : Component
     /// <summary>Where the shape's middle is in world space.</summary>
     internal Vector3 WorldCenter => Transform.TransformPoint(_center);
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
+    protected internal override void OnEnable()
+    {
+        // A parked shape comes back with its rigid body.
+        if (ParkedShape is null)
+        {
+            PhysicsWorld.Of(World).AddCollider(this);
+        }
+    }
 
     protected internal override void OnDisable()
     {
-        if (Shape is not null)
+        // Going back to a copy pool, a shape on a rigid body is parked with the body.
+        if (Shape is not null && !(GameObject.IsShelving && Shape.Body.Owner is Rigidbody))
         {
             World.GetSystem<PhysicsWorld>()?.RemoveCollider(this);
         }

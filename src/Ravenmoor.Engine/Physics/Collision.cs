@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Ravenmoor.Engine.Physics;
 
-/// <summary>What a solid contact reports to the components of each object involved.</summary>
-public sealed class Collision
+/// <summary>What a solid contact reports to the components of each object involved (a value,
+/// so a fight's hits allocate nothing).</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, GameObject gameObject, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

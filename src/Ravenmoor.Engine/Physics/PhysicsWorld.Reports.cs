@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
 
         // Handlers may add or remove components: walk a copy.
         _receivers.Clear();
-        _receivers.AddRange(target.Components);
+        _receivers.AddRange(target.ComponentList);
         foreach (var component in _receivers)
         {
             if (component.IsDestroyed || !component.Enabled)
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
                 }
                 else if (collision is not null && hooks.Collision)
                 {
-                    component.OnCollisionEnter(collision);
+                    component.OnCollisionEnter(collision.Value);
                 }
             }
             catch (Exception exception)
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
 
     private static bool AnyListensToCollisions(GameObject target)
     {
-        foreach (var component in target.Components)
+        foreach (var component in target.ComponentList)
         {
             if (ListensTo(component).Collision)
             {

@@ -135,6 +135,9 @@ public sealed class Rigidbody : Component
 
     internal long SyncedStamp { get; set; }
 
+    /// <summary>The body kept out of the world while the object waits in a copy pool.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Where a continuous body stood before the step.</summary>
     internal Vector3 StepStart { get; set; }
 
@@ -184,11 +187,26 @@ public sealed class Rigidbody : Component
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(torque, CurrentRotation), mode);
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
+    protected internal override void OnEnable()
+    {
+        if (ParkedBody is not null)
+        {
+            PhysicsWorld.Of(World).UnparkRigidbody(this);
+            return;
+        }
+
+        PhysicsWorld.Of(World).AddRigidbody(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (Body is not null)
+        if (Body is not null && GameObject.IsShelving)
+        {
+            _velocity = Vector3.Zero;
+            _angularVelocity = Vector3.Zero;
+            Physics?.ParkRigidbody(this);
+        }
+        else if (Body is not null)
         {
             _velocity = Velocity;
             _angularVelocity = AngularVelocity;
@@ -266,35 +284,37 @@ public sealed class Rigidbody : Component
     /// <summary>Drag per second → the fraction of speed Jitter2 removes per step.</summary>
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(1f - (1f / (1f + (drag * dt))), 0f, 1f);
 
+    // Bit tests, not HasFlag: HasFlag boxes in unoptimised builds, and a pooled shot sets its
+    // constraints every time it is taken.
     private static MotionAxes ToAxes(RigidbodyConstraints constraints)
     {
         var axes = MotionAxes.All;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionX))
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0)
         {
             axes &= ~MotionAxes.LinearX;
         }
 
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionY))
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0)
         {
             axes &= ~MotionAxes.LinearY;
         }
 
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionZ))
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0)
         {
             axes &= ~MotionAxes.LinearZ;
         }
 
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationX))
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;
         }
 
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationY))
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0)
         {
             axes &= ~MotionAxes.AngularY;
         }
 
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ))
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0)
         {
             axes &= ~MotionAxes.AngularZ;
         }

@@ -169,6 +169,14 @@ public sealed class ParticleBurst : Renderer
         }
     }
 
+    protected internal override void ResetForReuse()
+    {
+        _alive = 0;
+        _emitted = false;
+        _destroyRequested = false;
+        _emitPending = false;
+    }
+
     private protected override void Register(RenderWorld renderWorld)
     {
         renderWorld.ParticleSet.Add(this);

@@ -17,7 +17,14 @@ public enum TextEffect
 /// </summary>
 public sealed class Text : Graphic
 {
+    private const int ParsedCapacity = 64;
+
     private readonly List<TextRun> _runs = [];
+
+    // A label with tags that switches among a few values (an ammunition count) keeps the runs of
+    // each: a value shown again is laid out without parsing or cutting strings. Made on the
+    // first tagged value; a label without tags never needs it (its one run is its text).
+    private Dictionary<string, TextRun[]>? _parsed;
     private readonly TextLayout _layout = new();
     private string _text = string.Empty;
     private bool _runsDirty = true;
@@ -96,6 +103,7 @@ public sealed class Text : Graphic
             {
                 _richText = value;
                 _runsDirty = true;
+                _parsed = null;
             }
         }
     }
@@ -161,7 +169,26 @@ public sealed class Text : Graphic
             return;
         }
 
-        UI.RichText.Parse(_text, _runs, _richText);
+        if (_parsed is not null && _parsed.TryGetValue(_text, out var known))
+        {
+            _runs.Clear();
+            _runs.AddRange(known);
+        }
+        else
+        {
+            UI.RichText.Parse(_text, _runs, _richText);
+            if (_runs.Count > 1 || (_runs.Count == 1 && !ReferenceEquals(_runs[0].Value, _text)))
+            {
+                _parsed ??= new Dictionary<string, TextRun[]>(StringComparer.Ordinal);
+                if (_parsed.Count >= ParsedCapacity)
+                {
+                    _parsed.Clear();
+                }
+
+                _parsed[_text] = [.. _runs];
+            }
+        }
+
         _runsDirty = false;
         _layoutDirty = true;
     }

@@ -17,6 +17,11 @@ public sealed class TextLayout
     private readonly List<Line> _lines = [];
     private string? _lastSource;
     private int _lastEnd;
+
+    // Where the last piece starts in its source while tokens may still join it: its text is
+    // cut once it is complete, and a piece that is the whole source is the source itself, so a
+    // label that changes every frame lays out without allocating.
+    private int _openStart = -1;
     private int _lineStart;
     private float _x;
     private float _lineHeight;
@@ -43,6 +48,7 @@ public sealed class TextLayout
         _x = 0f;
         _lineHeight = 0f;
         _lastSource = null;
+        _openStart = -1;
         var spacing = settings.LineSpacing <= 0f ? 1f : settings.LineSpacing;
         var maxWidth = settings.Wrap ? settings.BoxWidth : float.PositiveInfinity;
         var emptyLineHeight = metrics.LineHeight(settings.FontSize) * spacing;
@@ -109,6 +115,7 @@ public sealed class TextLayout
 
     private void EndLine(float emptyLineHeight)
     {
+        CloseLastPiece();
         var height = _lineHeight > 0f ? _lineHeight : emptyLineHeight;
         _lines.Add(new Line(_lineStart, _pieces.Count - _lineStart, _x, height));
         _lineStart = _pieces.Count;
@@ -123,16 +130,31 @@ public sealed class TextLayout
         {
             // Neighbouring tokens of one run on one line become one piece.
             var last = _pieces[^1];
-            _pieces[^1] = last with { Value = string.Concat(last.Value, text.AsSpan(start, end - start)), Width = last.Width + width };
+            _pieces[^1] = last with { Width = last.Width + width };
         }
         else
         {
-            _pieces.Add(new TextPiece(text[start..end], _x, 0f, width, height, size, color));
+            CloseLastPiece();
+            _pieces.Add(new TextPiece(string.Empty, _x, 0f, width, height, size, color));
+            _openStart = start;
         }
 
         _lastSource = text;
         _lastEnd = end;
         _x += width;
+    }
+
+    private void CloseLastPiece()
+    {
+        if (_openStart < 0 || _lastSource is null)
+        {
+            return;
+        }
+
+        var source = _lastSource;
+        var value = _openStart == 0 && _lastEnd == source.Length ? source : source[_openStart.._lastEnd];
+        _pieces[^1] = _pieces[^1] with { Value = value };
+        _openStart = -1;
     }
 
     private static int NextBreak(string text, int start)

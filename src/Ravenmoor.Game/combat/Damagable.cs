@@ -83,7 +83,7 @@ public class Damagable : Component
 
         if (objectOnHit is not null && m_nomHits > 0f)
         {
-            Instantiate(objectOnHit, pos + new Vector3(0f, heightOffset, 0f), Quaternion.Identity);
+            World.Pool.Take(objectOnHit, pos + new Vector3(0f, heightOffset, 0f), Quaternion.Identity);
         }
 
         if (m_nomHits <= 0f)
@@ -171,7 +171,7 @@ public class Damagable : Component
         m_removed = true;
         if (objectOnDeath is not null)
         {
-            Instantiate(objectOnDeath, Transform.Position + new Vector3(0f, heightOffset, 0f), Quaternion.Identity);
+            World.Pool.Take(objectOnDeath, Transform.Position + new Vector3(0f, heightOffset, 0f), Quaternion.Identity);
         }
 
         BaseGameManager.damagableDestroy(GameObject);

@@ -38,6 +38,14 @@ public partial class Rocket : Component
 
     protected override void Awake() => m_body = CombatPhysics.of(World).findBody(GameObject);
 
+    protected override void ResetForReuse()
+    {
+        m_removed = false;
+        m_target = null;
+        m_projectileSpeed = 0f;
+        m_body = null;
+    }
+
     /// <summary>Launches from where the projectile was spawned; <paramref name="objectLayer"/>
     /// is not used.</summary>
     public void fire(Vector3 currentPos, Vector3 dir, float projectileSpeed, int objectLayer)
@@ -142,7 +150,7 @@ public partial class Rocket : Component
         GetComponent<AudioSource>()?.Play();
         if (objectOnHit is not null)
         {
-            Instantiate(objectOnHit, Transform.Position, Quaternion.Identity);
+            World.Pool.Take(objectOnHit, Transform.Position, Quaternion.Identity);
         }
 
         Destroy(GameObject);

@@ -91,8 +91,8 @@ public partial class Weapon
 
     private void drawTracer(Vector3 start, Vector3 end)
     {
-        var tracer = World.CreateObject("Tracer");
-        var line = newLine(tracer);
+        var tracer = World.Pool.Take(TracerTemplates.of(World).get(laserMat, beamRadius), Vector3.Zero, Quaternion.Identity);
+        var line = tracer.GetComponent<LineRenderer>()!;
         line.SetPosition(0, start);
         line.SetPosition(1, end);
         Destroy(tracer, tracerFadeTime);
@@ -105,7 +105,7 @@ public partial class Weapon
             return;
         }
 
-        var shell = Instantiate(shellObject, shellSpawn.Position, shellSpawn.Rotation);
+        var shell = World.Pool.Take(shellObject, shellSpawn.Position, shellSpawn.Rotation);
         var physics = CombatPhysics.of(World);
         var body = physics.findBody(shell);
         if (body is null)

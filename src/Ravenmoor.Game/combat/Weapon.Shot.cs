@@ -55,7 +55,7 @@ public partial class Weapon
         var muzzle = bulletSpawnPoint is not null ? bulletSpawnPoint.Transform : Transform;
         if (muzzleFlashGO is not null)
         {
-            Instantiate(muzzleFlashGO, muzzle.Position, muzzle.Rotation, Transform);
+            World.Pool.Take(muzzleFlashGO, muzzle.Position, muzzle.Rotation, Transform);
         }
 
         if (useShell)
@@ -120,7 +120,7 @@ public partial class Weapon
 
         if (hitEffectGO is not null)
         {
-            Instantiate(hitEffectGO, targetPos + (0.1f * normal), fromUpTo(normal), go.Transform);
+            World.Pool.Take(hitEffectGO, targetPos + (0.1f * normal), fromUpTo(normal), go.Transform);
         }
     }
 
@@ -140,7 +140,7 @@ public partial class Weapon
             line?.SetPosition(1, hit.point);
             if (hitEffectGO is not null)
             {
-                Instantiate(hitEffectGO, hit.point, Quaternion.Identity);
+                World.Pool.Take(hitEffectGO, hit.point, Quaternion.Identity);
             }
         }
         else
@@ -172,7 +172,7 @@ public partial class Weapon
             return;
         }
 
-        var copy = Instantiate(projectileTemplate, currentPos, Transform.Rotation);
+        var copy = World.Pool.Take(projectileTemplate, currentPos, Transform.Rotation);
         var rocket = copy.GetComponent<Rocket>();
         if (rocket is null)
         {

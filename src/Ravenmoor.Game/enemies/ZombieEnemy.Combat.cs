@@ -65,7 +65,7 @@ public partial class ZombieEnemy
         if (bloodSplater is not null)
         {
             var position = Transform.Position;
-            var splat = Instantiate(bloodSplater, new Vector3(position.X, 1f, position.Z), Quaternion.Identity);
+            var splat = World.Pool.Take(bloodSplater, new Vector3(position.X, 1f, position.Z), Quaternion.Identity);
             var room = World.Find("Room");
             if (splat.Alive() && room is not null)
             {

@@ -16,6 +16,13 @@ public class FloatingText : Component
     internal Vector3 m_endPos;
     internal float m_val;
 
+    protected override void ResetForReuse()
+    {
+        m_rectTransform = null;
+        m_endPos = default;
+        m_val = 0f;
+    }
+
     protected override void Awake()
     {
         m_pos = Transform.Position;

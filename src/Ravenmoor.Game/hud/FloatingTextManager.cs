@@ -32,7 +32,7 @@ public class FloatingTextManager : Component
             return;
         }
 
-        var copy = Instantiate(floatingtext.GameObject, Transform.Position, Quaternion.Identity);
+        var copy = World.Pool.Take(floatingtext.GameObject, Transform.Position, Quaternion.Identity);
         var canvas = World.Find("Canvas");
         if (canvas is null)
         {

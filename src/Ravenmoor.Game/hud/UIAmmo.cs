@@ -16,6 +16,10 @@ public class UIAmmo : Component
     // infinite ammunition.
     private Shown<(int Kind, Weapon? Weapon, int Bullets, int MaxBullets, int Clips, bool Infinite, Language Language)> m_shown;
 
+    private const int MaxLabels = 256;
+
+    private readonly Dictionary<(int Bullets, int MaxBullets, int Clips), string> m_labels = [];
+
     private const int KindNone = 0;
     private const int KindEmpty = 1;
     private const int KindReloading = 2;
@@ -66,8 +70,27 @@ public class UIAmmo : Component
         {
             KindEmpty => AdShow.AdFanYi("空", "Empty"),
             KindReloading => AdShow.AdFanYi("装弹...", "Reloading"),
-            _ => weapon.getBulletsAsString() + clipSuffix(weapon),
+            _ => countsLabel(weapon),
         };
+    }
+
+    /// <summary>The bullets-and-clips label, kept once made: a fight shows the same few dozen
+    /// counts over and over, so firing stops building strings once each has been shown.</summary>
+    private string countsLabel(Weapon weapon)
+    {
+        var key = (weapon.currentNomBullets, weapon.maxNomBullets, weapon.infiniteAmmo ? -1 : weapon.currentNomClips);
+        if (!m_labels.TryGetValue(key, out var label))
+        {
+            if (m_labels.Count >= MaxLabels)
+            {
+                m_labels.Clear();
+            }
+
+            label = weapon.getBulletsAsString() + clipSuffix(weapon);
+            m_labels.Add(key, label);
+        }
+
+        return label;
     }
 
     internal static string clipSuffix(Weapon weapon) => weapon.infiniteAmmo

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.UI;
 
@@ -18,6 +17,7 @@ public class UIMana : Component
     internal float m_oddTime;
     internal int m_odd;
 
+    private readonly PercentLabels m_labels = new(" %");
     private Shown<(int Mana, Language Language, Text Label)> m_shown;
 
     protected override void Update()
@@ -45,7 +45,7 @@ public class UIMana : Component
             blinkSpell(iMana);
             if (m_shown.Changed((iMana, LanguageManager.mLanguage, manaText)))
             {
-                manaText.Value = AdShow.AdFanYi(manaPrefixCh, manaPrefix) + iMana.ToString(CultureInfo.InvariantCulture) + " %";
+                manaText.Value = m_labels.get(AdShow.AdFanYi(manaPrefixCh, manaPrefix), iMana);
             }
         }
 

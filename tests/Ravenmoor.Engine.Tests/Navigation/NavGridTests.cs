@@ -78,4 +78,45 @@ public class NavGridTests
         Assert.NotEqual(grid.Separation(b), grid.Separation(c)); // twins are split, not pushed alike
         Assert.Equal(Vector2.Zero, grid.Separation(far));
     }
+
+    [Theory]
+    [InlineData(1, 40, 3f)]     // a sparse handful
+    [InlineData(2, 600, 12f)]   // a packed crowd, many per bucket
+    [InlineData(3, 300, 60f)]   // a room-sized spread
+    [InlineData(4, 200, 400f)]  // strewn so wide that cells share hashed buckets
+    public void Separation_from_the_grid_matches_every_pair_checked(int seed, int count, float size)
+    {
+        var random = new Random(seed);
+        var points = new (Vector2 At, float Radius)[count];
+        var grid = new SeparationGrid();
+        grid.Begin(count, 0.88f);
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = (new Vector2((random.NextSingle() * size) - (size / 2f), random.NextSingle() * size), random.Next(3) == 0 ? 0.3f : 0.4f);
+            grid.Add(points[i].At, points[i].Radius);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var separation = Vector2.Zero;
+            var overlap = Vector2.Zero;
+            for (var j = 0; j < count; j++)
+            {
+                var offset = points[i].At - points[j].At;
+                var d = offset.Length();
+                var touch = points[i].Radius + points[j].Radius;
+                if (j == i || d < 1e-5f)
+                {
+                    continue;
+                }
+
+                separation += d < touch * 1.1f ? offset / d * ((touch * 1.1f) - d) / (touch * 1.1f) : Vector2.Zero;
+                overlap += d < touch ? offset / d * ((touch - d) * 0.5f) : Vector2.Zero;
+            }
+
+            var pushes = grid.Pushes(i);
+            Assert.True(Vector2.Distance(separation, pushes.Separation) < 1e-4f, $"agent {i}: {pushes.Separation}, every pair gives {separation}");
+            Assert.True(Vector2.Distance(overlap, pushes.Overlap) < 1e-4f, $"agent {i}: {pushes.Overlap}, every pair gives {overlap}");
+        }
+    }
 }

@@ -60,6 +60,37 @@ public class SteadyStateAllocationTests
         Assert.True(volume.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Labels_that_count_up_and_down_lay_out_without_allocating_once_each_value_was_shown()
+    {
+        using var screen = new UITestScreen(1280f, 720f);
+        string[] counts = ["12 / 30<size=12><color=green> x3</color></size>", "11 / 30<size=12><color=green> x3</color></size>", "10 / 30<size=12><color=green> x3</color></size>"];
+        string[] percents = ["Mana:57 %", "Mana:58 %"];
+        var ammo = Label(screen, "ammo", screen.CanvasObject.Transform, counts[0]);
+        var mana = Label(screen, "mana", screen.CanvasObject.Transform, percents[0]);
+        void Show(int frame)
+        {
+            ammo.Value = counts[frame % counts.Length];
+            mana.Value = percents[frame % percents.Length];
+            screen.World.Step(1f / 60f);
+        }
+
+        for (var frame = 0; frame < 6; frame++)
+        {
+            Show(frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Show(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["10 / 30", " x3"], ammo.Layout.Pieces.Select(p => p.Value));
+        Assert.Same(percents[1], Assert.Single(mana.Layout.Pieces).Value);
+    }
+
     private static void Frame(UITestScreen screen, UIEventSystem events, Vector2 held, int frame)
     {
         events.PointerMove(0, held + new Vector2(frame % 40, 0f));

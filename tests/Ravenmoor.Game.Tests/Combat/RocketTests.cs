@@ -92,6 +92,45 @@ public sealed class RocketTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_taken_again_from_the_pool_starts_as_a_new_one_and_ends_again_on_its_first_hit()
+    {
+        var enemy = Combatant("zombie", new Vector3(0f, 0f, 1f));
+        var template = _world.World.CreateTemplate("shot");
+        template.Layer = 14;
+        template.AddComponent<FakeBody>();
+        var settings = template.AddComponent<Rocket>();
+        settings.damagePerHit = 10f;
+        settings.ttl = 3f;
+        settings.objectOnHit = _world.World.CreateTemplate("spray");
+        _world.Step();
+
+        Rocket Fire()
+        {
+            var rocket = _world.World.Pool.Take(template, Vector3.Zero, Quaternion.Identity).GetComponent<Rocket>()!;
+            rocket.fire(Vector3.Zero, Vector3.UnitZ, 10f, 0);
+            return rocket;
+        }
+
+        var first = Fire();
+        _world.Step(30);
+        first.reflect(0);
+        first.onSolidContact(enemy.GameObject);
+        _world.Step();
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.Equal(1, _world.World.Pool.IdleCount(template));
+
+        var second = Fire();
+        Assert.Same(first, second);
+        Assert.Equal((3f, 14), (second.ttl, second.GameObject.Layer));
+        Assert.Equal(new Vector3(0f, 0f, 10f), Velocity(second));
+        second.onSolidContact(enemy.GameObject);
+        Assert.Equal(80f, enemy.m_nomHits);
+        _world.Step();
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.NotNull(_world.World.Find("spray"));
+    }
+
+    [Fact]
     public void A_pass_through_projectile_hurts_each_target_it_crosses_and_stops_at_the_first_other_obstacle()
     {
         var zombies = new[] { 2f, 4f, 6f }.Select((z, i) => Combatant($"zombie {i}", new Vector3(0f, 0f, z))).ToArray();

@@ -115,6 +115,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         Step++;
     }
 
+    /// <summary>Forgets every pair of one shape at once (its body was parked: coming back, it
+    /// must report its touches afresh, as a new shape would).</summary>
+    public void Forget(ColliderShape shape)
+    {
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A == shape || pair.B == shape)
+            {
+                _pairs.Remove(key);
+            }
+        }
+    }
+
     /// <summary>Forgets every pair (world cleared).</summary>
     public void Clear()
     {

@@ -14,6 +14,13 @@ public sealed class FadeAndRemove : Component
     private float _opacity;
     private float _age;
 
+    protected override void ResetForReuse()
+    {
+        _decal = null;
+        _opacity = 0f;
+        _age = 0f;
+    }
+
     protected override void Start()
     {
         _decal = GetComponent<Decal>();
