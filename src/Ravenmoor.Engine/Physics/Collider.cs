@@ -81,8 +81,8 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable()
     {
-        // Going back to a copy pool, a shape on a rigid body is parked with the body.
-        if (Shape is not null && !(GameObject.IsShelving && Shape.Body.Owner is Rigidbody))
+        // Going back to a copy pool with its rigid body, a shape is parked with the body.
+        if (Shape is not null && Shape.Body.Owner is not Rigidbody { GameObject.IsShelving: true })
         {
             World.GetSystem<PhysicsWorld>()?.RemoveCollider(this);
         }
