@@ -43,7 +43,7 @@ internal static class NavGridBaker
             }
 
             var shape = collider.Shape!;
-            var box = shape.WorldBoundingBox;
+            var box = shape.ExactBounds;
             if (box.Max.Y < settings.StepHeight || box.Min.Y > settings.AgentHeight)
             {
                 continue;
@@ -90,7 +90,7 @@ internal static class NavGridBaker
                 continue;
             }
 
-            var box = collider.Shape!.WorldBoundingBox;
+            var box = collider.Shape!.ExactBounds;
             min = Vector2.Min(min, new Vector2(box.Min.X, box.Min.Z));
             max = Vector2.Max(max, new Vector2(box.Max.X, box.Max.Z));
         }

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
             var radius = SweepRadius(self.Desc);
             var mask = Space.Layers.GetCollisionMask(self.Layer);
             _sweptTriggers.Clear();
-            var solid = Space.SweepCapsule(rb.StepStart, radius, 0f, direction, length, mask, body, _sweptTriggers, out var hit);
+            var solid = Space.SweepShortSphere(rb.StepStart, radius, direction, length, mask, body, _sweptTriggers, out var hit);
             foreach (var trigger in _sweptTriggers)
             {
                 if (!solid || trigger.Distance <= hit.Distance)

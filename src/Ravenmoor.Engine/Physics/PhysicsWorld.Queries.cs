@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Component? ignore = null)
     {
+        HouseColliders();
         var found = Space.Raycast(origin, direction, maxDistance, layerMask, triggers, out var raw, IgnoredBody(ignore));
         hit = found ? ToHit(raw) : default;
         return found && hit.Collider is not null;
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Component? ignore = null)
     {
+        HouseColliders();
         Space.RaycastAll(origin, direction, maxDistance, layerMask, triggers, _hits, IgnoredBody(ignore));
         var count = Math.Min(results.Length, _hits.Count);
         for (var i = 0; i < count; i++)
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Component? ignore = null)
     {
+        HouseColliders();
         var found = Space.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out var raw, IgnoredBody(ignore));
         hit = found ? ToHit(raw) : default;
         return found && hit.Collider is not null;
@@ -90,6 +93,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        HouseColliders();
         Space.OverlapSphere(center, radius, layerMask, triggers, _shapes);
         return CopyColliders(results);
     }
@@ -98,6 +102,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        HouseColliders();
         Space.OverlapSphere(center, radius, layerMask, triggers, _shapes);
         return CopyColliders(results);
     }
@@ -106,6 +111,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        HouseColliders();
         Space.OverlapBox(center, halfExtents, rotation, layerMask, triggers, _shapes);
         return CopyColliders(results);
     }

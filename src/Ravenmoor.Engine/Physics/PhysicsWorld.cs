@@ -14,6 +14,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _scratchColliders = [];
+
+    // Colliders whose rigid body went while they stayed enabled: they become static colliders
+    // at the next step or query. Destroying or deactivating an object takes its rigid body
+    // first and its colliders right after, so building their static bodies at once was wasted.
+    private readonly List<Collider> _unhoused = [];
     private readonly CapsuleMover _mover;
     private BoxCollider? _groundCollider;
 
@@ -76,7 +81,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount
+    {
+        get
+        {
+            HouseColliders();
+            return _colliders.Count;
+        }
+    }
 
     public int RigidbodyCount => _bodies.Count;
 
@@ -86,7 +98,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal PhysicsSpace Space { get; }
 
     /// <summary>Every registered collider (the navigation baker reads the static ones).</summary>
-    internal List<Collider> Colliders => _colliders;
+    internal List<Collider> Colliders
+    {
+        get
+        {
+            HouseColliders();
+            return _colliders;
+        }
+    }
 
     /// <summary>
     /// One fixed step: transform writes of game code go to the bodies, Jitter2 steps, the bodies'
@@ -127,6 +146,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// moving) is only given its target: the coming step carries it there.</summary>
     private void SyncPoses()
     {
+        HouseColliders();
         foreach (var rb in _bodies)
         {
             var t = rb.Transform;
@@ -177,6 +197,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         _colliders.Clear();
         _bodies.Clear();
+        _unhoused.Clear();
         Space.Dispose();
     }
 
@@ -329,15 +350,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.Body = null;
 
         // Its colliders stay in the world as static ones while they are enabled.
-        foreach (var collider in _scratchColliders)
+        _unhoused.AddRange(_scratchColliders);
+        _scratchColliders.Clear();
+    }
+
+    /// <summary>Gives the colliders left without their rigid body static bodies of their own,
+    /// if they are still enabled (before any step or query looks at the world).</summary>
+    internal void HouseColliders()
+    {
+        if (_unhoused.Count == 0)
         {
-            if (collider.IsActiveAndEnabled)
+            return;
+        }
+
+        // Adding a collider never leaves another one unhoused, so the list stays put meanwhile.
+        foreach (var collider in _unhoused)
+        {
+            if (collider.Shape is null && collider.IsActiveAndEnabled)
             {
                 AddCollider(collider);
             }
         }
 
-        _scratchColliders.Clear();
+        _unhoused.Clear();
     }
 
     internal void SetKinematic(Rigidbody rb, bool kinematic)
@@ -353,6 +388,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         displacement = Vector3.Zero;
         grounded = false;
+        HouseColliders();
         var shape = controller.Shape;
         if (shape is null)
         {

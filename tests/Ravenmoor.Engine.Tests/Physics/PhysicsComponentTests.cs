@@ -119,6 +119,42 @@ public class PhysicsComponentTests : IDisposable
         Assert.Equal(0, Physics.ColliderCount);
     }
 
+    [Theory]
+    [InlineData("rigid body disabled")]
+    [InlineData("rigid body destroyed")]
+    [InlineData("object deactivated")]
+    [InlineData("object destroyed")]
+    public void A_collider_whose_rigid_body_goes_stays_as_a_static_one_only_while_it_is_enabled(string change)
+    {
+        var crate = Box("Crate", new Vector3(0f, 3f, 5f), Vector3.One);
+        var body = crate.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        _world.Step(1f / 60f);
+        var bodiesBefore = Physics.Space.Jitter.RigidBodies.Count;
+
+        switch (change)
+        {
+            case "rigid body disabled": body.Enabled = false; break;
+            case "rigid body destroyed": _world.Destroy(body); _world.Step(1f / 60f); break;
+            case "object deactivated": crate.GameObject.SetActive(false); break;
+            default: _world.Destroy(crate.GameObject); _world.Step(1f / 60f); break;
+        }
+
+        // Asked at once, before any step: the world already sees what is left.
+        var stays = change.StartsWith("rigid body", StringComparison.Ordinal);
+        Assert.Equal(stays, Physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Equal(stays ? 1 : 0, Physics.ColliderCount);
+        if (stays)
+        {
+            Assert.Same(crate, hit.Collider);
+            Assert.Null(crate.AttachedRigidbody);
+            _world.StepSeconds(1f);
+            Assert.Equal(new Vector3(0f, 3f, 5f), crate.Transform.Position);
+        }
+
+        Assert.Equal(bodiesBefore - (stays ? 0 : 1), Physics.Space.Jitter.RigidBodies.Count);
+    }
+
     [Fact]
     public void Static_colliders_follow_their_transform_position_rotation_scale_and_layer()
     {

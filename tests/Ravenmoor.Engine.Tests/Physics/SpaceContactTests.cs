@@ -80,6 +80,26 @@ public class SpaceContactTests
     }
 
     [Fact]
+    public void A_collider_our_code_walks_into_a_crate_touches_it_once_and_pushes_it()
+    {
+        using var f = new SpaceFixture();
+        f.Space.GroundEnabled = true;
+        var crate = f.Dynamic(ShapeDesc.Box(Vector3.One), new Vector3(3f, 0.5f, 0f));
+        var walker = f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(0f, 0.9f, 0f));
+        f.StepCountingEnters(30, crate);
+
+        var touches = 0;
+        for (var i = 1; i <= 60; i++)
+        {
+            f.Space.SetPose(walker.Body, new Vector3(0.05f * i, 0.9f, 0f), Quaternion.Identity);
+            touches += f.StepCountingEnters(1, walker, trigger: false);
+        }
+
+        Assert.Equal(1, touches);
+        Assert.True(crate.Body.Body.Position.X > 3.2f, $"crate at {crate.Body.Body.Position.X}");
+    }
+
+    [Fact]
     public void Layers_switched_off_in_the_matrix_neither_collide_nor_trigger()
     {
         using var f = new SpaceFixture();

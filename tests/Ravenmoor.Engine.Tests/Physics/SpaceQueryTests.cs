@@ -27,6 +27,90 @@ public class SpaceQueryTests
     }
 
     [Theory]
+    [InlineData(0.05f, 0f)] // walks on
+    [InlineData(0.3f, 1f)]  // jostled back and forth
+    [InlineData(3f, 0f)]    // jumps far each step
+    public void A_moving_collider_is_found_where_it_is_and_nowhere_else(float stride, float sway)
+    {
+        // Its broad-phase box is wider than it and trails behind: every query must still be
+        // exact about the shape itself.
+        using var f = new SpaceFixture();
+        var walker = f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(0f, 0.9f, 5f));
+        f.Space.Step(1f / 60f);
+        var found = new List<ColliderShape>();
+        var previous = walker.Body.Body.Position.ToV();
+
+        for (var i = 1; i <= 40; i++)
+        {
+            var side = sway * ((i % 2 == 0) ? 0.25f : -0.25f);
+            var at = new Vector3(stride * i, 0.9f, 5f + side);
+            f.Space.SetPose(walker.Body, at, Quaternion.Identity);
+            f.Space.Step(1f / 60f);
+
+            Assert.True(f.Space.Raycast(new Vector3(at.X, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out var hit));
+            Assert.Equal(at.Z - 0.4f, hit.Point.Z, 3);
+            Assert.False(f.Space.Raycast(new Vector3(at.X + 0.45f, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out _));
+            Assert.Equal(0, f.Space.OverlapSphere(at + new Vector3(0f, 0f, 0.6f), 0.15f, All, QueryTriggerInteraction.Collide, found));
+            Assert.Equal(1, f.Space.OverlapSphere(at + new Vector3(0f, 0f, 0.5f), 0.15f, All, QueryTriggerInteraction.Collide, found));
+            Assert.True(f.Space.SweepCapsule(at + new Vector3(0f, 0f, -3f), 0.2f, 0f, Vector3.UnitZ, 5f, All, null, null, out var swept));
+            Assert.Equal(at.Z - 0.4f, swept.Point.Z, 2);
+            if (Vector3.Distance(previous, at) > 1f)
+            {
+                Assert.False(f.Space.Raycast(new Vector3(previous.X, 0.9f, 0f), Vector3.UnitZ, 50f, All, QueryTriggerInteraction.Collide, out _));
+            }
+
+            previous = at;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f, 12f)]      // through a trigger into the wall
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f, 2f)]       // stops short of everything
+    [InlineData(-3f, 1f, 4f, 1f, 0f, -0.4f, 10f)]  // slants through the crowd onto the wall
+    [InlineData(5f, 3f, 0f, 0f, -1f, 0f, 5f)]      // drops onto the crate
+    [InlineData(8.9f, 1f, 0f, 1f, 0f, 0f, 1f)]     // starts inside the wall
+    [InlineData(0f, 1f, 3f, 1f, 0.2f, 0f, 30f)]    // clears the walker by a hair and flies off
+    public void A_short_sphere_sweep_meets_what_the_tree_sweep_meets(float ox, float oy, float oz, float dx, float dy, float dz, float distance)
+    {
+        using var f = new SpaceFixture();
+        f.Space.GroundEnabled = true;
+        f.Static(ShapeDesc.Box(new Vector3(0.4f, 4f, 20f)), new Vector3(9f, 2f, 0f), layer: LayerMask.Wall);
+        f.Static(ShapeDesc.Box(new Vector3(1f, 3f, 3f)), new Vector3(3f, 1.5f, 0f), layer: LayerMask.Pickup, trigger: true);
+        f.Dynamic(ShapeDesc.Box(Vector3.One), new Vector3(5f, 0.5f, 0f));
+        var crowd = new List<ColliderShape>();
+        for (var i = 0; i < 12; i++)
+        {
+            crowd.Add(f.Static(ShapeDesc.Capsule(0.4f, 1.8f), new Vector3(i % 4, 0.9f, 2f + (i / 4)), layer: LayerMask.Enemy));
+        }
+
+        // The crowd walks, so its shapes ride the step with their wide boxes.
+        f.Space.Step(1f / 60f);
+        foreach (var walker in crowd)
+        {
+            f.Space.SetPose(walker.Body, walker.Body.Body.Position.ToV() + new Vector3(0.3f, 0f, 0.1f), Quaternion.Identity);
+        }
+
+        f.Space.Step(1f / 60f);
+        var origin = new Vector3(ox, oy, oz);
+        var direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+        var treeTriggers = new List<SpaceHit>();
+        var shortTriggers = new List<SpaceHit>();
+
+        var treeSolid = f.Space.SweepCapsule(origin, 0.2f, 0f, direction, distance, All, null, treeTriggers, out var treeHit);
+        var shortSolid = f.Space.SweepShortSphere(origin, 0.2f, direction, distance, All, null, shortTriggers, out var shortHit);
+
+        Assert.Equal(treeSolid, shortSolid);
+        Assert.Same(treeHit.Shape, shortHit.Shape);
+        Assert.Equal(treeHit.Distance, shortHit.Distance, 4);
+        AssertClose(treeHit.Point, shortHit.Point);
+        AssertClose(treeHit.Normal, shortHit.Normal);
+        var solidDistance = treeSolid ? treeHit.Distance : float.MaxValue;
+        Assert.Equal(
+            treeTriggers.Where(t => t.Distance <= solidDistance).Select(t => t.Shape).ToHashSet(),
+            shortTriggers.Where(t => t.Distance <= solidDistance).Select(t => t.Shape).ToHashSet());
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]
     [InlineData(45f, 0f)]

@@ -1,10 +1,33 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Ravenmoor.Engine.Physics.Internal;
 
-/// <summary>Drops pairs whose layers never touch before Jitter2 spends a narrow-phase test on them.</summary>
+/// <summary>
+/// Drops pairs before Jitter2 spends a narrow-phase test on them: layers that never touch, and a
+/// driven shape (its broad-phase box is wide on purpose) whose exact box stays clear of the other.
+/// </summary>
 internal sealed class LayerBroadPhaseFilter(LayerCollisionMatrix layers) : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape a || proxyB is not ColliderShape b || layers.Collides(a.Layer, b.Layer);
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        {
+            return true;
+        }
+
+        if (!layers.Collides(a.Layer, b.Layer))
+        {
+            return false;
+        }
+
+        if (!a.Body.Driven && !b.Body.Driven)
+        {
+            return true;
+        }
+
+        var boxA = a.Body.Driven ? a.ExactBounds : a.WorldBoundingBox;
+        var boxB = b.Body.Driven ? b.ExactBounds : b.WorldBoundingBox;
+        return !JBoundingBox.Disjoint(in boxA, in boxB);
+    }
 }

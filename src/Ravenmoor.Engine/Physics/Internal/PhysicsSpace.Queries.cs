@@ -176,6 +176,61 @@ internal sealed partial class PhysicsSpace
     }
 
     /// <summary>
+    /// <see cref="SweepCapsule"/> for a sphere flying a short way (a projectile's step): the shapes
+    /// in the box around its path are swept one by one instead of walking the tree along the
+    /// sweep, which is much dearer per node in a packed crowd. Same hits, same filters.
+    /// </summary>
+    public bool SweepShortSphere(Vector3 center, float radius, Vector3 direction, float distance, int mask, PhysicsBody? ignoreBody, List<SpaceHit>? triggersMet, out SpaceHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref distance))
+        {
+            return false;
+        }
+
+        var extent = new Vector3(radius);
+        var end = center + (direction * distance);
+        CollectCandidates(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
+        _qTriggerSink = triggersMet;
+        _qDirection = direction;
+        _qSweepTop = CapsuleTop(center, 0f, radius);
+        var sphere = SupportPrimitives.CreateCapsule(radius, 0f);
+        var orientation = JQuaternion.Identity;
+        var origin = center.ToJ();
+        var d = direction.ToJ();
+        var best = default(DynamicTree.SweepCastResult);
+        best.Lambda = distance;
+        foreach (var proxy in _candidates)
+        {
+            if (!_queryPre(proxy))
+            {
+                continue;
+            }
+
+            var shape = (ColliderShape)proxy;
+            if (shape.Sweep(in sphere, in orientation, in origin, in d, out var pointA, out var pointB, out var normal, out var lambda) && !(lambda > best.Lambda))
+            {
+                var result = new DynamicTree.SweepCastResult { Entity = shape, PointA = pointA, PointB = pointB, Normal = normal, Lambda = lambda };
+                if (_sweepPost(result))
+                {
+                    best = result;
+                }
+            }
+        }
+
+        _candidates.Clear();
+        ClearFilter();
+        if (best.Entity is not ColliderShape found)
+        {
+            return false;
+        }
+
+        hit = new SpaceHit { Shape = found, Point = best.PointB.ToV(), Normal = SurfaceNormal(best.Normal.ToV(), direction), Distance = best.Lambda };
+        return true;
+    }
+
+    /// <summary>
     /// How far an upright capsule must move to stand <paramref name="margin"/> clear of every solid
     /// it sinks into or touches (summed over the shapes, deepest contact each); zero when free.
     /// </summary>
@@ -276,7 +331,7 @@ internal sealed partial class PhysicsSpace
     private static float CapsuleTop(Vector3 center, float halfLength, float radius) => center.Y + halfLength + radius;
 
     /// <summary>Whether a shape lies wholly above a band just below a capsule's top: one resting on it.</summary>
-    private static bool RestsOnTop(ColliderShape shape, float capsuleTop) => shape.WorldBoundingBox.Min.Y >= capsuleTop - RestingContactBand;
+    private static bool RestsOnTop(ColliderShape shape, float capsuleTop) => shape.ExactBounds.Min.Y >= capsuleTop - RestingContactBand;
 
     private void MarkShapesNearTriggers(long mark)
     {
@@ -319,8 +374,8 @@ internal sealed partial class PhysicsSpace
     private void CollectCandidates(Vector3 min, Vector3 max)
     {
         _candidates.Clear();
-        var sink = new ProxySink(_candidates);
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        var sink = new ProxySink(_candidates, box);
         _world.DynamicTree.Query(ref sink, box);
     }
 
