@@ -49,9 +49,9 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Null when the shader did not compile (the caller falls back to unlit drawing).</summary>
     public static LitShader? TryLoad() => TryLoad(ShaderSources.LitVertex, ShaderSources.LitFragment, "render: the lighting shader did not compile on this driver; drawing unlit");
 
-    /// <summary>The light worked out per vertex, for baked crowds; null when it did not compile
-    /// (the caller draws them with the per-pixel one).</summary>
-    public static LitShader? TryLoadVertexLit() => TryLoad(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment, "render: the per-vertex lighting shader did not compile on this driver; crowds are lit per pixel");
+    /// <summary>The same light for baked shapes, with each piece's glow; null when it did not
+    /// compile (the caller then bakes no glowing pieces and draws baked shapes with the plain one).</summary>
+    public static LitShader? TryLoadBaked() => TryLoad(ShaderSources.BakedVertex, ShaderSources.BakedFragment, "render: the baked shapes' shader did not compile on this driver; glowing pieces are drawn on their own");
 
     private static LitShader? TryLoad(string vertex, string fragment, string failure)
     {

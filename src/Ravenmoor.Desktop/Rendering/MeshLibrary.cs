@@ -16,12 +16,14 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int SphereRings = 5;
     private const int CapRings = 2;
 
-    // Pieces this small (a walker's arms and eyes) are a few pixels across at the game's zoom:
-    // fewer sides there do not show.
+    // A posed object's pieces are a few dozen pixels across at the game's zoom: a walker's body
+    // and head keep their outline (all sides) with fewer rings, which their per-pixel light
+    // hides; its arms and eyes, a few pixels across, get fewer sides too.
     private const float SmallPiece = 0.25f;
+    private const float MediumPiece = 1f;
     private const int SmallSlices = 6;
-    private const int SmallSphereRings = 4;
-    private const int SmallCapRings = 1;
+    private const int FewSphereRings = 4;
+    private const int FewCapRings = 1;
     private const int DiscSides = 18;
 
     private static readonly System.Numerics.Matrix4x4 Mirror = System.Numerics.Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -129,13 +131,13 @@ public sealed unsafe class MeshLibrary : IDisposable
             var size = MathF.Max(
                 new System.Numerics.Vector3(p.M11, p.M12, p.M13).Length(),
                 MathF.Max(new System.Numerics.Vector3(p.M21, p.M22, p.M23).Length(), new System.Numerics.Vector3(p.M31, p.M32, p.M33).Length()));
-            var small = size < SmallPiece;
-            var slices = small ? SmallSlices : Slices;
+            var few = size < MediumPiece;
+            var slices = size < SmallPiece ? SmallSlices : Slices;
             var piece = new MeshBuilder();
             _ = part.Mesh switch
             {
-                DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, small ? SmallCapRings : CapRings, slices),
-                DrawMesh.Sphere => piece.AddSphere(small ? SmallSphereRings : SphereRings, slices),
+                DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, few ? FewCapRings : CapRings, slices),
+                DrawMesh.Sphere => piece.AddSphere(few ? FewSphereRings : SphereRings, slices),
                 DrawMesh.Cylinder => piece.AddCylinder(slices),
                 DrawMesh.Cone => piece.AddCone(slices),
                 _ => piece.AddBox(),

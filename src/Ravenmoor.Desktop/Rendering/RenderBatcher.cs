@@ -49,6 +49,8 @@ public sealed class RenderBatcher
     private readonly Stack<RigidGroup> _spareGroups = new();
     private ViewVolume _view;
     private RigidGroup? _lastGroup;
+    private RenderBatch? _lastBaked;
+    private RenderBatch? _shadows;
     private int _frame;
     private int _newShapes;
 
@@ -202,8 +204,10 @@ public sealed class RenderBatcher
         }
 
         var diameter = 2f * radius;
-        Batch(DrawMesh.Disc, 0, null, ShadowColor, RenderPass.Ground, -1, unlit: true)
-            .Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floor));
+
+        // Every shadow is alike: a batch already in this frame's list is the one.
+        _shadows = _shadows is { Count: > 0 } ? _shadows : Batch(DrawMesh.Disc, 0, null, ShadowColor, RenderPass.Ground, -1, unlit: true);
+        _shadows.Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floor));
     }
 
     /// <summary>Puts a plain piece of a posed object in its object's group; false when it is
@@ -311,8 +315,12 @@ public sealed class RenderBatcher
         }
         else
         {
-            Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape)
-                .Add(toWorld * PoseOf(group.Animator));
+            // The pose turns the object about its own origin, so it goes before the object's place.
+            var batch = _lastBaked is { Count: > 0 } last && ReferenceEquals(last.Shape, shape)
+                ? last
+                : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape);
+            _lastBaked = batch;
+            batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld);
             InstanceCount += parts.Count;
             BakedCount++;
         }

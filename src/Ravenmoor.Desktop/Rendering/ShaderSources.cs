@@ -75,73 +75,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The same light as <see cref="LitFragment"/> worked out once per vertex, for
-    /// baked crowds: a walker is a few dozen pixels across, so its pixels are many times its
-    /// vertices and a software rasteriser spends most of a crowd's time shading them. Each
-    /// piece's glow comes in the tangent slot: emission in rgb, 1 in w when it is unlit.</summary>
-    public const string VertexLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        in vec4 vertexTangent;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 uvTransform;
-        uniform vec4 baseColor;
-        uniform float unlit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPosition;
-        uniform int pointCount;
-        uniform vec3 pointPositions[4];
-        uniform vec3 pointColors[4];
-        uniform float pointRanges[4];
-        out vec2 fragTexCoord;
-        out vec3 fragLit;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
-            vec3 albedo = baseColor.rgb * vertexColor.rgb;
-            vec3 l = normalize(-lightDirection);
-            float diffuse = max(dot(n, l), 0.0);
-            float hemisphere = 0.8 + 0.2 * n.y;
-            vec3 v = normalize(viewPosition - world.xyz);
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18 * diffuse;
-            vec3 points = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 toLight = pointPositions[i] - world.xyz;
-                float distance = length(toLight);
-                float fade = clamp(1.0 - distance / max(pointRanges[i], 0.001), 0.0, 1.0);
-                points += pointColors[i] * (fade * fade) * max(dot(n, toLight / max(distance, 0.001)), 0.0);
-            }
-            vec3 lit = albedo * (ambient * hemisphere + lightColor * diffuse + points) + lightColor * highlight;
-            fragLit = mix(lit, albedo, max(unlit, vertexTangent.w)) + vertexTangent.rgb;
-            gl_Position = mvp * world;
-        }
-        """;
+    /// <summary>The surface shader for baked shapes: each piece's glow comes in the tangent
+    /// slot (emission in rgb, 1 in w when it is unlit), which only baked meshes fill.</summary>
+    public static readonly string BakedVertex = LitVertex
+        .Replace("in mat4 instanceTransform;", "in vec4 vertexTangent;\n    in mat4 instanceTransform;", StringComparison.Ordinal)
+        .Replace("out vec2 fragTexCoord;", "out vec2 fragTexCoord;\n    out vec4 fragGlow;", StringComparison.Ordinal)
+        .Replace("fragColor = vertexColor.rgb;", "fragColor = vertexColor.rgb;\n        fragGlow = vertexTangent;", StringComparison.Ordinal);
 
-    /// <summary>Takes the light from the vertices; texture, emission and opacity as in
-    /// <see cref="LitFragment"/>.</summary>
-    public const string VertexLitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragLit;
-        uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = texture(texture0, fragTexCoord);
-            finalColor = vec4(fragLit * texel.rgb + emission * texel.rgb, baseColor.a * texel.a);
-        }
-        """;
+    /// <summary><see cref="LitFragment"/> with the piece's glow added.</summary>
+    public static readonly string BakedFragment = LitFragment
+        .Replace("in vec3 fragColor;", "in vec3 fragColor;\n    in vec4 fragGlow;", StringComparison.Ordinal)
+        .Replace("mix(lit, albedo, unlit) + emission * texel.rgb", "mix(lit, albedo, max(unlit, fragGlow.w)) + (emission + fragGlow.rgb) * texel.rgb", StringComparison.Ordinal);
 
     /// <summary>The screen passes' vertex stage: raylib's own, spelled out.</summary>
     public const string ScreenVertex = """

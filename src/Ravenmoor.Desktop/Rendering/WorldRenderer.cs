@@ -31,7 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly World _world;
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader? _lit;
-    private readonly LitShader? _crowdLit;
+    private readonly LitShader? _bakedLit;
     private FlatSheet? _shadowSheet;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
@@ -51,8 +51,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _world = world;
         _ui = new UiRenderer(text);
         _lit = LitShader.TryLoad();
-        _crowdLit = _lit is null ? null : LitShader.TryLoadVertexLit();
-        _batcher = new RenderBatcher { BakesGlow = _crowdLit is not null };
+        _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
+        _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
         if (_finish && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
@@ -110,7 +110,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _post.Dispose();
         _overlays.Dispose();
         _lit?.Dispose();
-        _crowdLit?.Dispose();
+        _bakedLit?.Dispose();
         _shadowSheet?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
@@ -193,12 +193,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         _lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
-        _crowdLit?.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
+        _bakedLit?.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
 
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         _lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
-        _crowdLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+        _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
     private void DrawBatch(RenderBatch batch)
@@ -206,7 +206,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var mesh = _meshes.Get(batch);
         if (_lit is not null)
         {
-            var shader = batch.Mesh == DrawMesh.Baked && _crowdLit is not null ? _crowdLit : _lit;
+            var shader = batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit;
             shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
             var (texture, uv) = _textures.Resolve(batch.Key.Material);
             shader.SetSurface(texture, uv);

@@ -1,0 +1,18 @@
+using Ravenmoor.Desktop.Rendering;
+
+namespace Ravenmoor.Desktop.Tests.Rendering;
+
+public sealed class ShaderSourcesTests
+{
+    [Fact]
+    public void The_baked_shapes_shader_is_the_surface_shader_with_each_pieces_glow_added()
+    {
+        Assert.Contains("in vec4 vertexTangent;", ShaderSources.BakedVertex, StringComparison.Ordinal);
+        Assert.Contains("fragGlow = vertexTangent;", ShaderSources.BakedVertex, StringComparison.Ordinal);
+        Assert.Contains("in vec4 fragGlow;", ShaderSources.BakedFragment, StringComparison.Ordinal);
+        Assert.Contains("max(unlit, fragGlow.w)) + (emission + fragGlow.rgb) * texel.rgb", ShaderSources.BakedFragment, StringComparison.Ordinal);
+
+        // The plain one never reads the tangent slot, which meshes other than baked ones leave empty.
+        Assert.DoesNotContain("vertexTangent", ShaderSources.LitVertex, StringComparison.Ordinal);
+    }
+}
