@@ -143,6 +143,12 @@ public sealed class Animator : Component, IActiveSetMember
     {
         base.CopyFrom(source, context);
         var animator = (Animator)source;
+
+        // A copy taken again from the pool gets the template's table anew, not added to its last life's.
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
+        _indexByName.Clear();
+        _playbackTime = 0d;
         foreach (var entry in animator._entries.AsSpan(0, animator._count))
         {
             var copy = entry;

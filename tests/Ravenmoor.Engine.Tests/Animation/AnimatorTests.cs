@@ -117,4 +117,28 @@ public class AnimatorTests
         Assert.True(animator.GetBool("Walk"));
         Assert.Equal(2f, b.Speed);
     }
+
+    [Fact]
+    public void A_pooled_copy_comes_back_with_the_template_flags_only()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var template = world.CreateTemplate("Zombie");
+        world.CreateObject("Body", template.Transform).AddComponent<Animator>().SetBool("Walk", true);
+
+        var first = world.Pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        var animator = first.GetComponentInChildren<Animator>()!;
+        world.StepFrames(10, 0.1f);
+        animator.SetBool("Walk", false);
+        animator.SetBool("Die", true);
+        world.Destroy(first);
+        world.Step(0.1f);
+
+        var second = world.Pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Same(animator, second.GetComponentInChildren<Animator>());
+        Assert.Equal(1, animator.ParameterCount);
+        Assert.True(animator.GetBool("Walk"));
+        Assert.False(animator.GetBool("Die"));
+        Assert.Equal(0f, animator.PlaybackTime);
+    }
 }
