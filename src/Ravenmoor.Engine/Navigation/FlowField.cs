@@ -16,11 +16,13 @@ namespace Ravenmoor.Engine.Navigation;
 public sealed class FlowField
 {
     private readonly CellQueue _open = new();
+
+    // Index offset and cost of each of the grid's eight steps, set with the grid in Compute.
+    private readonly int[] _stepOffsets = new int[8];
+    private readonly float[] _stepCosts = new float[8];
     private float[] _distance = [];
     private int[] _next = [];
     private bool[] _settled = [];
-    private float _straightCost;
-    private float _diagonalCost;
     private int _gridVersion;
 
     public NavGrid? Grid { get; private set; }
@@ -81,8 +83,15 @@ public sealed class FlowField
         Array.Fill(_next, -1);
         Array.Clear(_settled);
         _open.Clear();
-        _straightCost = 1f * grid.CellSize;
-        _diagonalCost = MathF.Sqrt(2f) * grid.CellSize;
+        var straightCost = 1f * grid.CellSize;
+        var diagonalCost = MathF.Sqrt(2f) * grid.CellSize;
+        for (var k = 0; k < 8; k++)
+        {
+            var (dx, dz, diagonal) = NavGrid.Steps[k];
+            _stepOffsets[k] = (dz * grid.Width) + dx;
+            _stepCosts[k] = diagonal ? diagonalCost : straightCost;
+        }
+
         _distance[destination] = 0f;
         _next[destination] = destination;
         _open.Enqueue(destination, 0f);
@@ -108,21 +117,12 @@ public sealed class FlowField
             return; // never reached: no need to search the whole area to learn that
         }
 
-        var width = grid.Width;
         var moveTable = grid.Moves;
         var distance = _distance;
         var next = _next;
         var settled = _settled;
-
-        // Index offsets and costs of the eight steps, in the grid's step order.
-        Span<int> offsets = stackalloc int[8];
-        Span<float> costs = stackalloc float[8];
-        for (var k = 0; k < 8; k++)
-        {
-            var (dx, dz, diagonal) = NavGrid.Steps[k];
-            offsets[k] = (dz * width) + dx;
-            costs[k] = diagonal ? _diagonalCost : _straightCost;
-        }
+        var offsets = _stepOffsets;
+        var costs = _stepCosts;
 
         while (!settled[cell] && _open.TryDequeue(out var current, out var d))
         {
