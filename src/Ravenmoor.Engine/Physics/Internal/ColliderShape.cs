@@ -106,6 +106,10 @@ internal sealed class ColliderShape : TransformedShape
         }
     }
 
+    /// <summary>The box a pair test should use: the exact one for a driven shape, whose
+    /// broad-phase box is wide on purpose, else the broad-phase box itself.</summary>
+    public JBoundingBox PairBounds => Body.Driven ? ExactBounds : WorldBoundingBox;
+
     /// <summary>
     /// Jitter2 asks for the box of the body's own pose when it refreshes the broad phase. For a
     /// driven body that box is kept wide and only moved once the shape (where it is now and where

@@ -26,8 +26,8 @@ internal sealed class LayerBroadPhaseFilter(LayerCollisionMatrix layers) : IBroa
             return true;
         }
 
-        var boxA = a.Body.Driven ? a.ExactBounds : a.WorldBoundingBox;
-        var boxB = b.Body.Driven ? b.ExactBounds : b.WorldBoundingBox;
+        var boxA = a.PairBounds;
+        var boxB = b.PairBounds;
         return !JBoundingBox.Disjoint(in boxA, in boxB);
     }
 }
