@@ -356,7 +356,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Gives the colliders left without their rigid body static bodies of their own,
     /// if they are still enabled (before any step or query looks at the world).</summary>
-    internal void HouseColliders()
+    private void HouseColliders()
     {
         if (_unhoused.Count == 0)
         {
