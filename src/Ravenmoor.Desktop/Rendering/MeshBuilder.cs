@@ -19,8 +19,6 @@ internal sealed unsafe class MeshBuilder
     private readonly List<Vector4> _colors = [];
     private readonly List<Vector4> _glows = [];
 
-    public int VertexCount => _positions.Count;
-
     /// <summary>A sphere of radius 0.5 about the origin.</summary>
     public static Mesh Sphere(int rings, int slices) => new MeshBuilder().AddSphere(rings, slices).Upload();
 

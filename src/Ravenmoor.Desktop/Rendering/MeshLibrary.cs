@@ -128,9 +128,7 @@ public sealed unsafe class MeshLibrary : IDisposable
         foreach (var part in shape.Parts)
         {
             var p = part.Place;
-            var size = MathF.Max(
-                new System.Numerics.Vector3(p.M11, p.M12, p.M13).Length(),
-                MathF.Max(new System.Numerics.Vector3(p.M21, p.M22, p.M23).Length(), new System.Numerics.Vector3(p.M31, p.M32, p.M33).Length()));
+            var size = RenderSpace.MaxAxisScale(p);
             var few = size < MediumPiece;
             var slices = size < SmallPiece ? SmallSlices : Slices;
             var piece = new MeshBuilder();

@@ -305,9 +305,7 @@ public sealed class RenderBatcher
         }
 
         var toWorld = group.Animator.Transform.LocalToWorld;
-        var scale = MathF.Max(
-            new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
-            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        var scale = RenderSpace.MaxAxisScale(toWorld);
         var culled = _view.IsSet && !_view.Sees(toWorld.Translation, (shape.Radius + PoseReach) * scale);
         if (culled)
         {

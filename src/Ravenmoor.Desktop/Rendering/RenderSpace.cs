@@ -27,4 +27,9 @@ public static class RenderSpace
         world.M12, world.M22, -world.M32, world.M42,
         -world.M13, -world.M23, world.M33, -world.M43,
         world.M14, world.M24, -world.M34, world.M44);
+
+    /// <summary>How much a model matrix (row vectors) stretches its longest axis.</summary>
+    public static float MaxAxisScale(in Matrix4x4 m) => MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 }
