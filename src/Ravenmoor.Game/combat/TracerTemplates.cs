@@ -20,14 +20,22 @@ internal sealed class TracerTemplates
         if (!_templates.TryGetValue((material, width), out var template))
         {
             template = _world.CreateTemplate("Tracer");
-            var line = template.AddComponent<LineRenderer>();
-            line.Material = material;
-            line.StartWidth = width;
-            line.EndWidth = width;
-            line.PositionCount = 2;
+            addLine(template, material, width);
             _templates.Add((material, width), template);
         }
 
         return template;
+    }
+
+    /// <summary>Adds a two-point line of this look to <paramref name="holder"/>: the look of a
+    /// weapon's beams and tracers alike.</summary>
+    public static LineRenderer addLine(GameObject holder, Material? material, float width)
+    {
+        var line = holder.AddComponent<LineRenderer>();
+        line.Material = material;
+        line.StartWidth = width;
+        line.EndWidth = width;
+        line.PositionCount = 2;
+        return line;
     }
 }

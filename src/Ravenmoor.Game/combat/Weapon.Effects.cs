@@ -41,7 +41,7 @@ public partial class Weapon
             var holder = World.CreateObject("Beam", Transform);
             holder.Transform.LocalPosition = Vector3.Zero;
             holder.Transform.LocalRotation = Quaternion.Identity;
-            m_lineRenderer[i] = newLine(holder);
+            m_lineRenderer[i] = TracerTemplates.addLine(holder, laserMat, beamRadius);
         }
     }
 
@@ -77,16 +77,6 @@ public partial class Weapon
         {
             m_targetPos[i] = point;
         }
-    }
-
-    private LineRenderer newLine(GameObject holder)
-    {
-        var line = holder.AddComponent<LineRenderer>();
-        line.Material = laserMat;
-        line.StartWidth = beamRadius;
-        line.EndWidth = beamRadius;
-        line.PositionCount = 2;
-        return line;
     }
 
     private void drawTracer(Vector3 start, Vector3 end)
