@@ -69,9 +69,12 @@ public sealed class ActionInput
     public float Level(PlayerAction action, bool gamepad)
     {
         var level = 0f;
-        foreach (var binding in Table.Of(action))
+        // An index loop: a foreach over the list would box its enumerator on every call, and
+        // this runs several times per action each frame.
+        var bindings = Table.Of(action);
+        for (var i = 0; i < bindings.Count; i++)
         {
-            if (binding is { } b && b.IsGamepad == gamepad)
+            if (bindings[i] is { } b && b.IsGamepad == gamepad)
             {
                 level = MathF.Max(level, RaylibControls.Level(b, Gamepad));
             }

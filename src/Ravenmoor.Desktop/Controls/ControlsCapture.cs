@@ -36,7 +36,7 @@ public sealed class ControlsCapture : IBindingCapture
         {
             if (_waitForRelease)
             {
-                _waitForRelease = Enum.GetValues<MouseButton>().Any(button => Raylib.IsMouseButtonDown(button));
+                _waitForRelease = RaylibControls.AnyMouseButtonDown();
                 return true;
             }
 

@@ -13,6 +13,11 @@ public static class RaylibControls
     /// <summary>An axis past this counts as held (the trigger, a stick used as buttons).</summary>
     public const float AxisThreshold = 0.3f;
 
+    // Raylib's enums, listed once: Enum.GetValues makes a new array on every call.
+    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] GamepadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] GamepadAxes = Enum.GetValues<GamepadAxis>();
+
     public static bool IsKnown(InputBinding binding) => binding.Device switch
     {
         BindingDevice.Key => TryName<KeyboardKey>(binding.Name, out var key) && key != KeyboardKey.Null,
@@ -50,12 +55,9 @@ public static class RaylibControls
             return InputBinding.Key(key.ToString());
         }
 
-        foreach (var mouse in Enum.GetValues<MouseButton>())
+        if (PressedMouseButton() is { } mouse)
         {
-            if (Raylib.IsMouseButtonPressed(mouse))
-            {
-                return InputBinding.Mouse(mouse.ToString());
-            }
+            return InputBinding.Mouse(mouse.ToString());
         }
 
         if (gamepad < 0)
@@ -63,7 +65,7 @@ public static class RaylibControls
             return null;
         }
 
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in GamepadButtons)
         {
             if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(gamepad, button))
             {
@@ -71,7 +73,7 @@ public static class RaylibControls
             }
         }
 
-        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        foreach (var axis in GamepadAxes)
         {
             var value = Raylib.GetGamepadAxisMovement(gamepad, axis);
             if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
@@ -88,6 +90,34 @@ public static class RaylibControls
         }
 
         return null;
+    }
+
+    /// <summary>The mouse button that went down since the last frame, if any.</summary>
+    public static MouseButton? PressedMouseButton()
+    {
+        foreach (var button in MouseButtons)
+        {
+            if (Raylib.IsMouseButtonPressed(button))
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether any mouse button is held.</summary>
+    public static bool AnyMouseButtonDown()
+    {
+        foreach (var button in MouseButtons)
+        {
+            if (Raylib.IsMouseButtonDown(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool TryName<T>(string name, out T value)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ravenmoor.Desktop.Controls;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Diagnostics;
 using Ravenmoor.Engine.Input;
@@ -82,20 +83,11 @@ public sealed class AttractMode
 
     private static bool AnyInput()
     {
-        if (Raylib.GetKeyPressed() != 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f)
-        {
-            return true;
-        }
-
-        foreach (var button in Enum.GetValues<MouseButton>())
-        {
-            if (Raylib.IsMouseButtonPressed(button))
-            {
-                return true;
-            }
-        }
-
-        return Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown;
+        return Raylib.GetKeyPressed() != 0
+            || Raylib.GetMouseDelta() != Vector2.Zero
+            || Raylib.GetMouseWheelMove() != 0f
+            || RaylibControls.PressedMouseButton() is not null
+            || Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown;
     }
 
     private void Start(World world)
