@@ -296,18 +296,20 @@ public sealed class Transform
 
     private void MarkDirty() => _ownStamp = Interlocked.Increment(ref _changeCounter);
 
-    private void Refresh()
+    /// <summary>Brings the cached world pose up to date and returns its stamp (the newest on
+    /// the way up), refreshing the parents on the same single walk.</summary>
+    private long Refresh()
     {
-        var stamp = ChangeStamp;
+        var parent = Parent;
+        var stamp = parent is null ? _ownStamp : Math.Max(_ownStamp, parent.Refresh());
         if (stamp == _cachedStamp)
         {
-            return;
+            return stamp;
         }
 
         var local = Matrix4x4.CreateScale(_localScale)
             * Matrix4x4.CreateFromQuaternion(_localRotation)
             * Matrix4x4.CreateTranslation(_localPosition);
-        var parent = Parent;
         if (parent is null)
         {
             _localToWorld = local;
@@ -315,12 +317,12 @@ public sealed class Transform
         }
         else
         {
-            parent.Refresh();
             _localToWorld = local * parent._localToWorld;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
 
         _cachedStamp = stamp;
+        return stamp;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -51,14 +51,9 @@ public sealed partial class World
         {
             foreach (var gameObject in new ObjectWalk(Scenes))
             {
-                if (gameObject.Tag == tag && Searchable(gameObject, includeInactive: false))
+                if (gameObject.Tag == tag && TakeTagged(gameObject, all))
                 {
-                    if (all is null)
-                    {
-                        return gameObject;
-                    }
-
-                    all.Add(gameObject);
+                    return gameObject;
                 }
             }
 
@@ -69,19 +64,32 @@ public sealed partial class World
         {
             foreach (var entry in scene.Index.GetTag(tag, scene).Entries)
             {
-                if (entry.Item is { } gameObject && Searchable(gameObject, includeInactive: false))
+                if (entry.Item is { } gameObject && TakeTagged(gameObject, all))
                 {
-                    if (all is null)
-                    {
-                        return gameObject;
-                    }
-
-                    all.Add(gameObject);
+                    return gameObject;
                 }
             }
         }
 
         return null;
+    }
+
+    /// <summary>Whether the search for one tagged object ends at <paramref name="gameObject"/>:
+    /// true for the first searchable one; with <paramref name="all"/> it is added there instead.</summary>
+    private static bool TakeTagged(GameObject gameObject, List<GameObject>? all)
+    {
+        if (!Searchable(gameObject, includeInactive: false))
+        {
+            return false;
+        }
+
+        if (all is null)
+        {
+            return true;
+        }
+
+        all.Add(gameObject);
+        return false;
     }
 
     // Nearly every object is untagged: a list of those would cost every new object a place in
