@@ -36,3 +36,13 @@ public enum RenderPass
     /// <summary>Blended surfaces, after everything else, by sorting order.</summary>
     Transparent,
 }
+
+/// <summary>How finely a baked shape is drawn, chosen by its size on screen.</summary>
+public enum ShapeDetail
+{
+    Full,
+
+    /// <summary>Fewer sides and rings: for shapes a few dozen pixels tall, where the full mesh's
+    /// extra triangles are each a pixel or two and only cost time.</summary>
+    Low,
+}

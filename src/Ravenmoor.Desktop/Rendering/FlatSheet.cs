@@ -8,7 +8,7 @@ namespace Ravenmoor.Desktop.Rendering;
 /// dynamic mesh and drawn in one call: a software rasteriser pays a fixed price per instance,
 /// which for a disc of a few pixels is most of its cost. The copies land exactly where instancing
 /// would put them; normals and texture coordinates stay the unit mesh's (a flat mesh is only
-/// moved and scaled in its plane).
+/// moved and scaled in its plane), for the surface shader when the flat one is missing.
 /// </summary>
 public sealed unsafe class FlatSheet : IDisposable
 {
@@ -18,31 +18,35 @@ public sealed unsafe class FlatSheet : IDisposable
     private readonly float[] _positions;
     private Mesh _mesh;
 
-    /// <param name="unit">The flat mesh, indexed, its CPU copy still loaded.</param>
-    public FlatSheet(Mesh unit)
+    /// <param name="unit">The flat mesh, indexed.</param>
+    internal FlatSheet(MeshBuilder unit)
     {
-        var vertices = unit.VerticesAs<float>();
-        _unitPositions = new Vector3[unit.VertexCount];
-        for (var i = 0; i < unit.VertexCount; i++)
-        {
-            _unitPositions[i] = new Vector3(vertices[i * 3], vertices[(i * 3) + 1], vertices[(i * 3) + 2]);
-        }
+        ArgumentNullException.ThrowIfNull(unit);
+        _unitPositions = [.. unit.Positions];
+        _unitIndices = [.. unit.Indices];
+        var vertices = _unitPositions.Length;
+        var triangles = _unitIndices.Length / 3;
+        _capacity = ushort.MaxValue / vertices;
+        _positions = new float[_capacity * vertices * 3];
 
-        _unitIndices = unit.IndicesAs<ushort>().ToArray();
-        _capacity = ushort.MaxValue / unit.VertexCount;
-        _positions = new float[_capacity * unit.VertexCount * 3];
-
-        _mesh = MeshBuilder.Allocate(_capacity * unit.VertexCount, _capacity * unit.TriangleCount);
+        _mesh = MeshBuilder.Allocate(_capacity * vertices, _capacity * triangles);
         var normals = _mesh.NormalsAs<float>();
         var uv = _mesh.TexCoordsAs<float>();
         var indices = _mesh.IndicesAs<ushort>();
-        var unitNormals = unit.NormalsAs<float>();
-        var unitUv = unit.TexCoordsAs<float>();
         for (var copy = 0; copy < _capacity; copy++)
         {
-            var first = copy * unit.VertexCount;
-            unitNormals.CopyTo(normals[(first * 3)..]);
-            unitUv.CopyTo(uv[(first * 2)..]);
+            var first = copy * vertices;
+            for (var i = 0; i < vertices; i++)
+            {
+                var n = unit.Normals[i];
+                var t = unit.TexCoords[i];
+                normals[(first + i) * 3] = n.X;
+                normals[((first + i) * 3) + 1] = n.Y;
+                normals[((first + i) * 3) + 2] = n.Z;
+                uv[(first + i) * 2] = t.X;
+                uv[((first + i) * 2) + 1] = t.Y;
+            }
+
             for (var i = 0; i < _unitIndices.Length; i++)
             {
                 indices[(copy * _unitIndices.Length) + i] = (ushort)(first + _unitIndices[i]);
@@ -52,9 +56,17 @@ public sealed unsafe class FlatSheet : IDisposable
         Raylib.UploadMesh(ref _mesh, true);
     }
 
+    /// <summary>Triangles of one copy.</summary>
+    public int TrianglesEach => _unitIndices.Length / 3;
+
+    /// <summary>Vertices of one copy.</summary>
+    public int VerticesEach => _unitPositions.Length;
+
     /// <summary>Draws every instance of <paramref name="batch"/> with <paramref name="material"/>,
-    /// as few calls as the sheet's size allows; returns the calls made.</summary>
-    public int Draw(RenderBatch batch, Raylib_cs.Material material)
+    /// as few calls as the sheet's size allows; returns the calls made. An
+    /// <paramref name="instanced"/> material reads its model matrix per instance (the surface
+    /// shader); the flat one takes it from the call.</summary>
+    public int Draw(RenderBatch batch, Raylib_cs.Material material, bool instanced)
     {
         ArgumentNullException.ThrowIfNull(batch);
         var instances = batch.Instances;
@@ -71,7 +83,15 @@ public sealed unsafe class FlatSheet : IDisposable
             }
 
             _mesh.TriangleCount = count * triangles;
-            Raylib.DrawMeshInstanced(_mesh, material, &identity, 1);
+            if (instanced)
+            {
+                Raylib.DrawMeshInstanced(_mesh, material, &identity, 1);
+            }
+            else
+            {
+                Raylib.DrawMesh(_mesh, material, identity);
+            }
+
             calls++;
         }
 

@@ -47,11 +47,14 @@ internal sealed unsafe class MeshBuilder
 
     /// <summary>A flat disc of radius 0.5 in xz facing up, texture coordinates laid flat over
     /// it (0…1 across its width), one shared centre vertex.</summary>
-    public static Mesh Disc(int sides)
+    public static Mesh Disc(int sides) => DiscShape(sides).Upload();
+
+    /// <summary><see cref="Disc"/> before it is uploaded.</summary>
+    public static MeshBuilder DiscShape(int sides)
     {
         var b = new MeshBuilder();
         b.Cap(sides, 0.5f, 0f, down: false);
-        return b.Upload();
+        return b;
     }
 
     public MeshBuilder AddSphere(int rings, int slices)
@@ -158,15 +161,38 @@ internal sealed unsafe class MeshBuilder
         }
     }
 
+    /// <summary>Untextured meshes (baked shapes) share the seam's and the poles' vertices: a
+    /// vertex is shaded per instance, so a round piece costs about half as much.</summary>
+    public bool Welded { get; init; }
+
+    public int VertexCount => _positions.Count;
+
+    public IReadOnlyList<Vector3> Positions => _positions;
+
+    public IReadOnlyList<Vector3> Normals => _normals;
+
+    public IReadOnlyList<Vector2> TexCoords => _uvs;
+
+    public IReadOnlyList<ushort> Indices => _indices;
+
+    public IReadOnlyList<Vector4> Colors => _colors;
+
+    public int TriangleCount => _indices.Count / 3;
+
     /// <summary>A surface of revolution: ring r at height and radius given by
     /// <paramref name="profile"/>(r / rings), with (radial, up) normal components.</summary>
     private void Lathe(int rings, int slices, Func<float, (float Radius, float Y, Vector2 Normal)> profile)
     {
-        var first = _positions.Count;
+        // Where each ring's vertices start, and whether it is a pole (one point).
+        var starts = new int[rings + 1];
+        var poles = new bool[rings + 1];
         for (var r = 0; r <= rings; r++)
         {
             var (radius, y, normal) = profile(r / (float)rings);
-            for (var s = 0; s <= slices; s++)
+            starts[r] = _positions.Count;
+            poles[r] = Welded && radius < 1e-5f;
+            var count = poles[r] ? 1 : Welded ? slices : slices + 1;
+            for (var s = 0; s < count; s++)
             {
                 var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
                 _positions.Add(new Vector3(cos * radius, y, sin * radius));
@@ -175,14 +201,15 @@ internal sealed unsafe class MeshBuilder
             }
         }
 
+        int At(int r, int s) => starts[r] + (poles[r] ? 0 : Welded ? s % slices : s);
+
+        // The triangles touching a pole come out as slivers, which Triangle drops.
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < slices; s++)
             {
-                var a = first + (r * (slices + 1)) + s;
-                var b = a + slices + 1;
-                Triangle(a, b, a + 1);
-                Triangle(a + 1, b, b + 1);
+                Triangle(At(r, s), At(r + 1, s), At(r, s + 1));
+                Triangle(At(r, s + 1), At(r + 1, s), At(r + 1, s + 1));
             }
         }
     }

@@ -26,6 +26,13 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int FewCapRings = 1;
     private const int DiscSides = 18;
 
+    // A shape drawn small: a head keeps an octagon's outline, a body a hexagon's, thin pieces
+    // (arms, a few pixels across) a triangle's; rings drop to what the outline needs.
+    private const int LowSlices = 6;
+    private const int LowSphereSlices = 8;
+    private const int LowSmallSlices = 3;
+    private const int LowSphereRings = 3;
+
     private static readonly System.Numerics.Matrix4x4 Mirror = System.Numerics.Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>Capsule shapes are kept per twentieth of a diameter of straight part.</summary>
@@ -34,7 +41,7 @@ public sealed unsafe class MeshLibrary : IDisposable
     private readonly Mesh[] _meshes = new Mesh[(int)DrawMesh.Ring];
     private readonly Dictionary<int, Mesh> _rings = [];
     private readonly Dictionary<int, Mesh> _capsules = [];
-    private readonly Dictionary<int, Mesh> _baked = [];
+    private readonly Dictionary<(int Id, ShapeDetail Detail), Mesh> _baked = [];
 
     public MeshLibrary()
     {
@@ -56,10 +63,10 @@ public sealed unsafe class MeshLibrary : IDisposable
         }
 
         var shape = batch.Shape ?? throw new InvalidOperationException("a baked batch without its shape");
-        if (!_baked.TryGetValue(shape.Id, out var mesh))
+        if (!_baked.TryGetValue((shape.Id, batch.Detail), out var mesh))
         {
-            mesh = Bake(shape);
-            _baked.Add(shape.Id, mesh);
+            mesh = BuildBaked(shape, batch.Detail).Upload();
+            _baked.Add((shape.Id, batch.Detail), mesh);
         }
 
         return mesh;
@@ -121,21 +128,27 @@ public sealed unsafe class MeshLibrary : IDisposable
 
     /// <summary>One mesh of every piece in the shape's own space, mirrored into raylib's as an
     /// instance matrix would be (so the instance carries only the object's pose), each vertex
-    /// painted with its piece's colour. Small pieces get fewer sides.</summary>
-    private static Mesh Bake(BakedShape shape)
+    /// painted with its piece's colour. Small pieces get fewer sides, and every piece fewer
+    /// again at <see cref="ShapeDetail.Low"/>.</summary>
+    internal static MeshBuilder BuildBaked(BakedShape shape, ShapeDetail detail)
     {
+        ArgumentNullException.ThrowIfNull(shape);
         var baked = new MeshBuilder();
         foreach (var part in shape.Parts)
         {
             var p = part.Place;
             var size = RenderSpace.MaxAxisScale(p);
-            var few = size < MediumPiece;
-            var slices = size < SmallPiece ? SmallSlices : Slices;
-            var piece = new MeshBuilder();
+            var small = size < SmallPiece;
+            var low = detail == ShapeDetail.Low;
+            var few = low || size < MediumPiece;
+            var slices = low ? (small ? LowSmallSlices : LowSlices) : small ? SmallSlices : Slices;
+            var piece = new MeshBuilder { Welded = true };
             _ = part.Mesh switch
             {
                 DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, few ? FewCapRings : CapRings, slices),
-                DrawMesh.Sphere => piece.AddSphere(few ? FewSphereRings : SphereRings, slices),
+                DrawMesh.Sphere => low
+                    ? piece.AddSphere(LowSphereRings, small ? LowSmallSlices + 1 : LowSphereSlices)
+                    : piece.AddSphere(few ? FewSphereRings : SphereRings, slices),
                 DrawMesh.Cylinder => piece.AddCylinder(slices),
                 DrawMesh.Cone => piece.AddCone(slices),
                 _ => piece.AddBox(),
@@ -143,7 +156,7 @@ public sealed unsafe class MeshLibrary : IDisposable
             baked.Append(piece, Mirror * p * Mirror, part.Color, part.Glow);
         }
 
-        return baked.Upload();
+        return baked;
     }
 
     /// <summary>A flat annulus in xz facing up: outer radius 0.5, inner <paramref name="inner"/> × 0.5.</summary>

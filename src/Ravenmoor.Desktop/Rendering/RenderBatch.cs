@@ -5,7 +5,7 @@ namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>What makes two instances drawable in one call: the mesh, the material and the
 /// resulting colour (instancing takes one colour per call).</summary>
-public readonly record struct BatchKey(DrawMesh Mesh, int RingKey, Material? Material, Vector4 Color, RenderPass Pass, int SortingOrder, bool Unlit);
+public readonly record struct BatchKey(DrawMesh Mesh, int RingKey, Material? Material, Vector4 Color, RenderPass Pass, int SortingOrder, bool Unlit, ShapeDetail Detail = ShapeDetail.Full);
 
 /// <summary>One instanced draw call: a mesh, one look and the instances' model matrices, already
 /// in raylib's space and layout (<see cref="RenderSpace.ToRaylib"/>).</summary>
@@ -30,6 +30,9 @@ public sealed class RenderBatch
     public bool Unlit => Key.Unlit;
 
     public RenderPass Pass => Key.Pass;
+
+    /// <summary>Which of a baked shape's meshes the batch draws.</summary>
+    public ShapeDetail Detail => Key.Detail;
 
     public Vector3 Emission { get; internal set; }
 

@@ -41,6 +41,12 @@ public sealed class RenderBatcher
     /// by less than this.</summary>
     public const float PoseReach = 0.5f;
 
+    /// <summary>A baked shape whose reach spans fewer pixels than this on screen is drawn with
+    /// its low-detail mesh. A walker at the game's zoom is 30 to 50 pixels tall and its reach
+    /// (measured from its feet, with room for its pose) spans 110 to 230; side by side the two
+    /// meshes look alike at that size, and a shape drawn closer up gets its full one.</summary>
+    public const float LowDetailPixels = 240f;
+
     private readonly Dictionary<BatchKey, RenderBatch> _cache = [];
     private readonly List<RenderBatch> _batches = [];
     private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
@@ -66,6 +72,9 @@ public sealed class RenderBatcher
     /// <summary>Posed objects drawn as one baked instance this frame.</summary>
     public int BakedCount { get; private set; }
 
+    /// <summary>Of <see cref="BakedCount"/>, those drawn with their low-detail mesh.</summary>
+    public int LowDetailCount { get; private set; }
+
     /// <summary>Whether posed objects' plain pieces are merged into baked shapes.</summary>
     public bool Bakes { get; init; } = true;
 
@@ -90,6 +99,7 @@ public sealed class RenderBatcher
         InstanceCount = 0;
         CulledCount = 0;
         BakedCount = 0;
+        LowDetailCount = 0;
         _newShapes = 0;
         _frame++;
         _view = view;
@@ -306,21 +316,25 @@ public sealed class RenderBatcher
 
         var toWorld = group.Animator.Transform.LocalToWorld;
         var scale = RenderSpace.MaxAxisScale(toWorld);
-        var culled = _view.IsSet && !_view.Sees(toWorld.Translation, (shape.Radius + PoseReach) * scale);
+        var reach = (shape.Radius + PoseReach) * scale;
+        var culled = _view.IsSet && !_view.Sees(toWorld.Translation, reach);
         if (culled)
         {
             CulledCount += parts.Count;
         }
         else
         {
+            var detail = DetailOf(toWorld.Translation, reach);
+
             // The pose turns the object about its own origin, so it goes before the object's place.
-            var batch = _lastBaked is { Count: > 0 } last && ReferenceEquals(last.Shape, shape)
+            var batch = _lastBaked is { Count: > 0 } last && ReferenceEquals(last.Shape, shape) && last.Detail == detail
                 ? last
-                : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape);
+                : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape, detail);
             _lastBaked = batch;
             batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld);
             InstanceCount += parts.Count;
             BakedCount++;
+            LowDetailCount += detail == ShapeDetail.Low ? 1 : 0;
         }
 
         foreach (var part in parts)
@@ -412,6 +426,11 @@ public sealed class RenderBatcher
         return _view.Sees(origin, reach);
     }
 
+    /// <summary>Low detail for a shape that spans fewer than <see cref="LowDetailPixels"/> on
+    /// screen; full without a camera.</summary>
+    private ShapeDetail DetailOf(Vector3 origin, float reach) =>
+        _view.PixelsAcross(origin, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
+
     private Matrix4x4 PoseOf(Animator? animator)
     {
         if (animator is null)
@@ -432,9 +451,9 @@ public sealed class RenderBatcher
         return pose;
     }
 
-    private RenderBatch Batch(DrawMesh mesh, int ringKey, Material? material, Vector4 color, RenderPass pass, int order, bool unlit, BakedShape? shape = null)
+    private RenderBatch Batch(DrawMesh mesh, int ringKey, Material? material, Vector4 color, RenderPass pass, int order, bool unlit, BakedShape? shape = null, ShapeDetail detail = ShapeDetail.Full)
     {
-        var key = new BatchKey(mesh, ringKey, material, color, pass, order, unlit);
+        var key = new BatchKey(mesh, ringKey, material, color, pass, order, unlit, detail);
         if (!_cache.TryGetValue(key, out var batch))
         {
             batch = new RenderBatch(key) { Shape = shape };

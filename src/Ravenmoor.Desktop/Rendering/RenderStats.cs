@@ -12,6 +12,10 @@ public sealed class RenderStats
     private double _total;
     private double _sceneTotal;
     private int _frames;
+    private double _batchingTotal;
+    private double _bakedTotal;
+    private double _piecesTotal;
+    private double _shadowsTotal;
     private int _seen;
 
     public double MeanMilliseconds => _frames > 0 ? _total / _frames : 0;
@@ -21,14 +25,24 @@ public sealed class RenderStats
 
     public double MaxMilliseconds { get; private set; }
 
+    /// <summary>Of <see cref="MeanSceneMilliseconds"/>: sorting into batches, drawing baked
+    /// shapes, pieces on their own and the shadow sheet.</summary>
+    public (double Batching, double Baked, double Pieces, double Shadows) MeanPhaseMilliseconds => _frames > 0
+        ? (_batchingTotal / _frames, _bakedTotal / _frames, _piecesTotal / _frames, _shadowsTotal / _frames)
+        : default;
+
     public int DrawCalls { get; private set; }
 
     public int Instances { get; private set; }
 
     public int Widgets { get; private set; }
 
-    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets)
+    /// <summary>The last frame's geometry by kind.</summary>
+    public DrawnGeometry Geometry { get; } = new();
+
+    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, DrawnGeometry? geometry = null)
     {
+        geometry?.CopyTo(Geometry);
         DrawCalls = drawCalls;
         Instances = instances;
         Widgets = widgets;
@@ -39,14 +53,22 @@ public sealed class RenderStats
 
         _total += milliseconds;
         _sceneTotal += sceneMilliseconds;
+        _batchingTotal += Geometry.BatchingMilliseconds;
+        _bakedTotal += Geometry.Baked.Milliseconds;
+        _piecesTotal += Geometry.Pieces.Milliseconds;
+        _shadowsTotal += Geometry.Shadows.Milliseconds;
         _frames++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }
 
     /// <summary>One line for the log at exit.</summary>
-    public string Summary() => string.Create(
-        System.Globalization.CultureInfo.InvariantCulture,
-        $"render: {_frames} frames timed, drawing {MeanMilliseconds:0.00} ms mean (world {MeanSceneMilliseconds:0.00} ms, UI {MeanMilliseconds - MeanSceneMilliseconds:0.00} ms), worst {MaxMilliseconds:0.0} ms; last frame {DrawCalls} draw calls, {Instances} renderers");
+    public string Summary()
+    {
+        var phases = MeanPhaseMilliseconds;
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"render: {_frames} frames timed, drawing {MeanMilliseconds:0.00} ms mean (world {MeanSceneMilliseconds:0.00} ms: batching {phases.Batching:0.00}, baked {phases.Baked:0.00}, pieces {phases.Pieces:0.00}, shadows {phases.Shadows:0.00}; UI {MeanMilliseconds - MeanSceneMilliseconds:0.00} ms), worst {MaxMilliseconds:0.0} ms; last frame {DrawCalls} draw calls, {Instances} renderers, {Geometry.Summary()}");
+    }
 
     public void Write(Utf8JsonWriter writer)
     {
@@ -55,9 +77,15 @@ public sealed class RenderStats
         writer.WriteNumber("drawMsMean", Math.Round(MeanMilliseconds, 3));
         writer.WriteNumber("sceneMsMean", Math.Round(MeanSceneMilliseconds, 3));
         writer.WriteNumber("drawMsMax", Math.Round(MaxMilliseconds, 3));
+        var phases = MeanPhaseMilliseconds;
+        writer.WriteNumber("batchingMsMean", Math.Round(phases.Batching, 3));
+        writer.WriteNumber("bakedMsMean", Math.Round(phases.Baked, 3));
+        writer.WriteNumber("piecesMsMean", Math.Round(phases.Pieces, 3));
+        writer.WriteNumber("shadowsMsMean", Math.Round(phases.Shadows, 3));
         writer.WriteNumber("drawCalls", DrawCalls);
         writer.WriteNumber("instances", Instances);
         writer.WriteNumber("uiGraphics", Widgets);
+        Geometry.Write(writer);
         writer.WriteEndObject();
     }
 }

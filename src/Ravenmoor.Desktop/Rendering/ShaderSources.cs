@@ -76,16 +76,43 @@ internal static class ShaderSources
         """;
 
     /// <summary>The surface shader for baked shapes: each piece's glow comes in the tangent
-    /// slot (emission in rgb, 1 in w when it is unlit), which only baked meshes fill.</summary>
+    /// slot (emission in rgb, 1 in w when it is unlit), which only baked meshes fill. Colour and
+    /// glow are the same over each piece, so they are passed flat, and baked pieces are never
+    /// textured: the fewer values a triangle carries, the less a software rasteriser sets up.</summary>
     public static readonly string BakedVertex = LitVertex
         .Replace("in mat4 instanceTransform;", "in vec4 vertexTangent;\n    in mat4 instanceTransform;", StringComparison.Ordinal)
-        .Replace("out vec2 fragTexCoord;", "out vec2 fragTexCoord;\n    out vec4 fragGlow;", StringComparison.Ordinal)
-        .Replace("fragColor = vertexColor.rgb;", "fragColor = vertexColor.rgb;\n        fragGlow = vertexTangent;", StringComparison.Ordinal);
+        .Replace("out vec2 fragTexCoord;", "flat out vec4 fragGlow;", StringComparison.Ordinal)
+        .Replace("out vec3 fragColor;", "flat out vec3 fragColor;", StringComparison.Ordinal)
+        .Replace("fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;", "fragGlow = vertexTangent;", StringComparison.Ordinal);
 
-    /// <summary><see cref="LitFragment"/> with the piece's glow added.</summary>
+    /// <summary><see cref="LitFragment"/> with the piece's glow added, flat colours and no texture.</summary>
     public static readonly string BakedFragment = LitFragment
-        .Replace("in vec3 fragColor;", "in vec3 fragColor;\n    in vec4 fragGlow;", StringComparison.Ordinal)
+        .Replace("in vec2 fragTexCoord;", "flat in vec4 fragGlow;", StringComparison.Ordinal)
+        .Replace("in vec3 fragColor;", "flat in vec3 fragColor;", StringComparison.Ordinal)
+        .Replace("vec4 texel = texture(texture0, fragTexCoord);", "vec4 texel = vec4(1.0);", StringComparison.Ordinal)
         .Replace("mix(lit, albedo, unlit) + emission * texel.rgb", "mix(lit, albedo, max(unlit, fragGlow.w)) + (emission + fragGlow.rgb) * texel.rgb", StringComparison.Ordinal);
+
+    /// <summary>Flat marks of one colour placed on the CPU (the crowd's blob shadows): only a
+    /// position per vertex and nothing to interpolate.</summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = color;
+        }
+        """;
 
     /// <summary>The screen passes' vertex stage: raylib's own, spelled out.</summary>
     public const string ScreenVertex = """

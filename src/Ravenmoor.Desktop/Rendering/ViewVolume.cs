@@ -21,6 +21,7 @@ public readonly struct ViewVolume
     private readonly bool _orthographic;
     private readonly float _halfWidth;
     private readonly float _halfHeight;
+    private readonly float _pixelScale;
 
     public ViewVolume(Camera camera)
     {
@@ -36,11 +37,34 @@ public readonly struct ViewVolume
         _orthographic = camera.Orthographic;
         _halfHeight = camera.OrthographicSize;
         _halfWidth = camera.OrthographicSize * camera.Aspect;
+        var pixels = Math.Max(camera.PixelHeight, 1);
+        _pixelScale = _orthographic
+            ? pixels / (2f * MathF.Max(_halfHeight, 1e-6f))
+            : pixels / (2f * MathF.Max(_tanY, 1e-6f));
         IsSet = true;
     }
 
     /// <summary>False for the default value, which sees everything.</summary>
     public bool IsSet { get; }
+
+    /// <summary>About how many pixels a sphere of <paramref name="radius"/> at
+    /// <paramref name="centre"/> spans across the screen (its size at its centre's depth, at
+    /// least the near plane's); infinite for the default value.</summary>
+    public float PixelsAcross(Vector3 centre, float radius)
+    {
+        if (!IsSet)
+        {
+            return float.PositiveInfinity;
+        }
+
+        if (_orthographic)
+        {
+            return 2f * radius * _pixelScale;
+        }
+
+        var depth = Vector3.Transform(centre - _position, _toCamera).Z;
+        return 2f * radius * _pixelScale / MathF.Max(depth, MathF.Max(_near, 1e-4f));
+    }
 
     public bool Sees(Vector3 centre, float radius)
     {

@@ -26,6 +26,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>From this many discs in one batch they are drawn as one placed sheet.</summary>
     private const int SheetInstances = 32;
 
+    /// <summary>Sides of a sheet's disc: a crowd's shadows are a few dozen pixels across, where a
+    /// dodecagon's corners are under a pixel from the circle.</summary>
+    private const int SheetDiscSides = 12;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     private readonly World _world;
@@ -33,6 +37,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _lit;
     private readonly LitShader? _bakedLit;
     private FlatSheet? _shadowSheet;
+    private readonly FlatShader? _flat;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher;
@@ -40,6 +45,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
     private readonly Stopwatch _watch = new();
+    private readonly DrawnGeometry _geometry = new();
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -52,6 +58,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _ui = new UiRenderer(text);
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
+        _flat = _lit is null ? null : FlatShader.TryLoad();
         _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
@@ -72,6 +79,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var render = RenderWorld.Of(_world);
         var camera = Camera.FindMain(_world);
         var drawCalls = 0;
+        _geometry.Clear();
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(10, 12, 16, 255));
@@ -98,7 +106,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _glFinish();
         }
 
-        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets);
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets, _geometry);
     }
 
     public void WriteStats(Utf8JsonWriter writer) => Stats.Write(writer);
@@ -111,6 +119,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _overlays.Dispose();
         _lit?.Dispose();
         _bakedLit?.Dispose();
+        _flat?.Dispose();
         _shadowSheet?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
@@ -129,7 +138,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
 
+        var started = Stopwatch.GetTimestamp();
         _batcher.Build(render, new ViewVolume(camera));
+        _geometry.BatchingMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _geometry.LowDetail += _batcher.LowDetailCount;
         SetLighting(render, view.Position);
         var calls = 0;
         var groundPass = false;
@@ -145,7 +157,9 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
 
-            DrawBatch(batch);
+            started = Stopwatch.GetTimestamp();
+            ref var kind = ref DrawBatch(batch);
+            kind.Milliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             calls++;
         }
 
@@ -157,6 +171,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         calls += EffectRenderer.Draw(render, t.Position, t.Right, t.Up) > 0 ? 1 : 0;
         Raylib.EndMode3D();
         return calls;
+    }
+
+    /// <summary>Where a batch's geometry and time are counted: the crowd's baked shapes, solid
+    /// pieces on their own, or flat meshes (the shadow sheet counts itself).</summary>
+    private ref GeometryCount KindOf(RenderBatch batch)
+    {
+        if (batch.Mesh == DrawMesh.Baked)
+        {
+            return ref _geometry.Baked;
+        }
+
+        if (batch.Mesh is not (DrawMesh.Plane or DrawMesh.Disc or DrawMesh.Ring))
+        {
+            return ref _geometry.Pieces;
+        }
+
+        return ref _geometry.Flat;
     }
 
     private void SetLighting(RenderWorld render, Vector3 eye)
@@ -201,29 +232,45 @@ public sealed unsafe class WorldRenderer : IDisposable
         _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
-    private void DrawBatch(RenderBatch batch)
+    /// <summary>Draws one batch; returns the count its geometry went to.</summary>
+    private ref GeometryCount DrawBatch(RenderBatch batch)
     {
+        if (_lit is not null && batch.Mesh == DrawMesh.Disc && batch.Count >= SheetInstances)
+        {
+            // A crowd's blob shadows: one placed sheet instead of an instance each.
+            _shadowSheet ??= new FlatSheet(MeshBuilder.DiscShape(SheetDiscSides));
+            _geometry.Shadows.Add(batch.Count, _shadowSheet.TrianglesEach, _shadowSheet.VerticesEach);
+            if (_flat is not null && batch.Unlit && batch.Emission == Vector3.Zero && batch.Key.Material?.TextureName is null)
+            {
+                _flat.SetColor(batch.Color);
+                _shadowSheet.Draw(batch, _flat.Material, instanced: false);
+            }
+            else
+            {
+                _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
+                var (sheetTexture, sheetUv) = _textures.Resolve(batch.Key.Material);
+                _lit.SetSurface(sheetTexture, sheetUv);
+                _shadowSheet.Draw(batch, _lit.Material, instanced: true);
+            }
+
+            return ref _geometry.Shadows;
+        }
+
         var mesh = _meshes.Get(batch);
+        ref var kind = ref KindOf(batch);
+        kind.Add(batch.Count, mesh.TriangleCount, mesh.VertexCount);
         if (_lit is not null)
         {
             var shader = batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit;
             shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
             var (texture, uv) = _textures.Resolve(batch.Key.Material);
             shader.SetSurface(texture, uv);
-            if (batch.Mesh == DrawMesh.Disc && batch.Count >= SheetInstances)
-            {
-                // A crowd's blob shadows: one placed sheet instead of an instance each.
-                _shadowSheet ??= new FlatSheet(mesh);
-                _shadowSheet.Draw(batch, shader.Material);
-                return;
-            }
-
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(mesh, shader.Material, transforms, batch.Count);
             }
 
-            return;
+            return ref kind;
         }
 
         // No lighting shader on this driver: every instance unlit with raylib's own material.
@@ -235,5 +282,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             Raylib.DrawMesh(mesh, _unlitMaterial, transform);
         }
+
+        return ref kind;
     }
 }

@@ -161,6 +161,133 @@ public sealed class BakedShapeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_walker_small_on_screen_takes_the_low_detail_mesh_and_one_just_nearer_the_full_one_both_posed_and_flashed_alike()
+    {
+        var camera = _scene.CreateObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        var view = new ViewVolume(camera);
+
+        // Find how far away the walker's reach spans the threshold, then stand one walker a
+        // little nearer and one a little farther, both attacking (posed).
+        var probe = Walker(new Vector3(0f, 0f, 60f), Quaternion.Identity);
+        var shape = Assert.Single(Settle(new RenderBatcher()).Batches, b => b.Mesh == DrawMesh.Baked).Shape!;
+        probe.SetActive(false);
+        var reach = shape.Radius + RenderBatcher.PoseReach;
+        float near = 1f, far = 200f;
+        for (var i = 0; i < 40; i++)
+        {
+            var middle = 0.5f * (near + far);
+            (near, far) = view.PixelsAcross(new Vector3(0f, 0f, middle), reach) >= RenderBatcher.LowDetailPixels ? (middle, far) : (near, middle);
+        }
+
+        var close = Walker(new Vector3(-0.3f, 0f, near * 0.98f), Quat.Yaw(180f));
+        var distant = Walker(new Vector3(0.3f, 0f, near * 1.02f), Quat.Yaw(180f));
+        close.GetComponent<Animator>()!.SetBool("Attack", true);
+        distant.GetComponent<Animator>()!.SetBool("Attack", true);
+        _world.StepFrames(2);
+
+        var batcher = new RenderBatcher();
+        for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake; i++)
+        {
+            batcher.Build(RenderWorld.Of(_world), view);
+        }
+
+        var full = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked && b.Detail == ShapeDetail.Full);
+        var low = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked && b.Detail == ShapeDetail.Low);
+        Assert.Same(full.Shape, low.Shape);
+        Assert.Equal(1, batcher.LowDetailCount);
+
+        // The pose rides in the instance whichever mesh draws it: the same as without a camera.
+        var plain = Settle(new RenderBatcher());
+        var instances = Assert.Single(plain.Batches, b => b.Mesh == DrawMesh.Baked).Instances.ToArray();
+        Assert.Contains(instances, m => m == full.Instances[0]);
+        Assert.Contains(instances, m => m == low.Instances[0]);
+
+        // A flash draws the small walker piece by piece; once it ends, the low mesh comes back.
+        var pieces = distant.GetComponentsInChildren<MeshRenderer>();
+        foreach (var piece in pieces)
+        {
+            piece.Overlay = new Color(1f, 1f, 1f, 0.85f);
+        }
+
+        batcher.Build(RenderWorld.Of(_world), view);
+        Assert.Equal(0, batcher.LowDetailCount);
+        Assert.Contains(batcher.Batches, b => b.Mesh == DrawMesh.Capsule);
+        foreach (var piece in pieces)
+        {
+            piece.Overlay = Color.Clear;
+        }
+
+        batcher.Build(RenderWorld.Of(_world), view);
+        Assert.Equal(1, batcher.LowDetailCount);
+        Assert.Same(low.Shape, Assert.Single(batcher.Batches, b => b.Detail == ShapeDetail.Low).Shape);
+    }
+
+    [Theory]
+    [InlineData(false, 10f, 0.5f)]
+    [InlineData(false, 40f, 1.2f)]
+    [InlineData(true, 10f, 0.5f)]
+    [InlineData(true, 40f, 1.2f)]
+    public void A_shapes_size_on_screen_is_what_the_camera_projects(bool orthographic, float distance, float radius)
+    {
+        var eye = _scene.CreateObject("camera");
+        eye.Transform.Position = new Vector3(2f, 9f, -7f);
+        eye.Transform.LookAt(new Vector3(3f, 0f, 4f));
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 35f;
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 8f;
+        camera.PixelWidth = 1280;
+        camera.PixelHeight = 720;
+        var centre = eye.Transform.Position + (eye.Transform.Forward * distance) + (eye.Transform.Right * 1.5f);
+
+        var top = camera.WorldToScreenPoint(centre + (eye.Transform.Up * radius));
+        var bottom = camera.WorldToScreenPoint(centre - (eye.Transform.Up * radius));
+
+        Assert.Equal(top.Y - bottom.Y, new ViewVolume(camera).PixelsAcross(centre, radius), 1);
+        Assert.Equal(float.PositiveInfinity, default(ViewVolume).PixelsAcross(centre, radius));
+    }
+
+    [Fact]
+    public void The_low_detail_mesh_covers_the_same_pieces_in_the_same_colours_with_far_fewer_triangles_all_facing_out()
+    {
+        Walker(Vector3.Zero, Quaternion.Identity);
+        var shape = Assert.Single(Settle(new RenderBatcher()).Batches, b => b.Mesh == DrawMesh.Baked).Shape!;
+
+        var full = MeshLibrary.BuildBaked(shape, ShapeDetail.Full);
+        var low = MeshLibrary.BuildBaked(shape, ShapeDetail.Low);
+
+        Assert.True(low.TriangleCount * 4 <= full.TriangleCount * 3, $"{low.TriangleCount} triangles at low detail, {full.TriangleCount} at full");
+        Assert.True(low.VertexCount < full.VertexCount);
+        Assert.Equal(full.Colors.Distinct().Order(ColorOrder.Instance), low.Colors.Distinct().Order(ColorOrder.Instance));
+        var (fullMin, fullMax) = Bounds(full);
+        var (lowMin, lowMax) = Bounds(low);
+
+        // Polygons inscribed in the round pieces: a hexagon's flat sides are 13 % of the radius in.
+        Assert.True(Vector3.Distance(fullMin, lowMin) < 0.06f && Vector3.Distance(fullMax, lowMax) < 0.06f, $"{lowMin}..{lowMax} against {fullMin}..{fullMax}");
+        foreach (var mesh in new[] { full, low })
+        {
+            for (var t = 0; t < mesh.TriangleCount; t++)
+            {
+                var (a, b, c) = (mesh.Indices[t * 3], mesh.Indices[(t * 3) + 1], mesh.Indices[(t * 3) + 2]);
+                var face = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+                var outward = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
+                Assert.True(Vector3.Dot(face, outward) > 0f, $"triangle {t} of {mesh.TriangleCount} faces inward: culling would drop it");
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(MeshBuilder mesh) =>
+        (mesh.Positions.Aggregate(new Vector3(float.MaxValue), Vector3.Min), mesh.Positions.Aggregate(new Vector3(float.MinValue), Vector3.Max));
+
+    private sealed class ColorOrder : IComparer<Vector4>
+    {
+        public static readonly ColorOrder Instance = new();
+
+        public int Compare(Vector4 x, Vector4 y) => (x.X, x.Y, x.Z, x.W).CompareTo((y.X, y.Y, y.Z, y.W));
+    }
+
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private sealed class Vector4Tolerance(float tolerance) : IEqualityComparer<Vector4>

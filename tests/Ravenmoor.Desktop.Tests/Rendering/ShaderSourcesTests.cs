@@ -9,7 +9,13 @@ public sealed class ShaderSourcesTests
     {
         Assert.Contains("in vec4 vertexTangent;", ShaderSources.BakedVertex, StringComparison.Ordinal);
         Assert.Contains("fragGlow = vertexTangent;", ShaderSources.BakedVertex, StringComparison.Ordinal);
-        Assert.Contains("in vec4 fragGlow;", ShaderSources.BakedFragment, StringComparison.Ordinal);
+        Assert.Contains("flat in vec4 fragGlow;", ShaderSources.BakedFragment, StringComparison.Ordinal);
+        Assert.Contains("flat out vec4 fragGlow;", ShaderSources.BakedVertex, StringComparison.Ordinal);
+
+        // Colour and glow are passed flat on both sides, and nothing reads a texture coordinate.
+        Assert.Contains("flat out vec3 fragColor;", ShaderSources.BakedVertex, StringComparison.Ordinal);
+        Assert.Contains("flat in vec3 fragColor;", ShaderSources.BakedFragment, StringComparison.Ordinal);
+        Assert.DoesNotContain("fragTexCoord", ShaderSources.BakedVertex + ShaderSources.BakedFragment, StringComparison.Ordinal);
         Assert.Contains("max(unlit, fragGlow.w)) + (emission + fragGlow.rgb) * texel.rgb", ShaderSources.BakedFragment, StringComparison.Ordinal);
 
         // The plain one never reads the tangent slot, which meshes other than baked ones leave empty.
