@@ -47,13 +47,19 @@ internal sealed unsafe class MeshBuilder
 
     /// <summary>A flat disc of radius 0.5 in xz facing up, texture coordinates laid flat over
     /// it (0…1 across its width), one shared centre vertex.</summary>
-    public static Mesh Disc(int sides) => DiscShape(sides).Upload();
-
-    /// <summary><see cref="Disc"/> before it is uploaded.</summary>
-    public static MeshBuilder DiscShape(int sides)
+    public static Mesh Disc(int sides)
     {
         var b = new MeshBuilder();
         b.Cap(sides, 0.5f, 0f, down: false);
+        return b.Upload();
+    }
+
+    /// <summary>A flat regular polygon of radius 0.5 in xz facing up, fanned from its first
+    /// corner: two triangles fewer than a disc of as many sides, and no centre vertex.</summary>
+    public static MeshBuilder Polygon(int sides)
+    {
+        var b = new MeshBuilder();
+        b.Face(sides, 0.5f, 0f, down: false);
         return b;
     }
 
@@ -100,6 +106,17 @@ internal sealed unsafe class MeshBuilder
         Band(slices, 0.5f, -0.5f, 0.5f, 0.5f, Vector2.UnitX);
         Cap(slices, 0.5f, -0.5f, down: true);
         Cap(slices, 0.5f, 0.5f, down: false);
+        return this;
+    }
+
+    /// <summary>A capsule's stand-in for thin pieces drawn small: a prism as long as the capsule
+    /// with its straight part <paramref name="body"/>, flat ends, radius 0.5.</summary>
+    public MeshBuilder AddRod(float body, int slices)
+    {
+        var half = (0.5f * body) + 0.5f;
+        Band(slices, 0.5f, -half, 0.5f, half, Vector2.UnitX);
+        Face(slices, 0.5f, -half, down: true);
+        Face(slices, 0.5f, half, down: false);
         return this;
     }
 
@@ -217,7 +234,8 @@ internal sealed unsafe class MeshBuilder
     private void Band(int slices, float bottomRadius, float bottom, float topRadius, float top, Vector2 normal)
     {
         var first = _positions.Count;
-        for (var s = 0; s <= slices; s++)
+        var columns = Welded ? slices : slices + 1;
+        for (var s = 0; s < columns; s++)
         {
             var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
             var n = Vector3.Normalize(new Vector3(cos * normal.X, normal.Y, sin * normal.X));
@@ -232,8 +250,9 @@ internal sealed unsafe class MeshBuilder
         for (var s = 0; s < slices; s++)
         {
             var a = first + (s * 2);
-            Triangle(a, a + 1, a + 2);
-            Triangle(a + 2, a + 1, a + 3);
+            var next = first + ((s + 1) % columns * 2);
+            Triangle(a, a + 1, next);
+            Triangle(next, a + 1, next + 1);
         }
     }
 
@@ -255,6 +274,25 @@ internal sealed unsafe class MeshBuilder
         for (var s = 0; s < slices; s++)
         {
             Triangle(centre, centre + 1 + s, centre + 2 + s);
+        }
+    }
+
+    /// <summary>A flat regular polygon fanned from its first corner (no centre vertex).</summary>
+    private void Face(int sides, float radius, float y, bool down)
+    {
+        var first = _positions.Count;
+        var normal = down ? -Vector3.UnitY : Vector3.UnitY;
+        for (var s = 0; s < sides; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / sides);
+            _positions.Add(new Vector3(radius * cos, y, radius * sin));
+            _normals.Add(normal);
+            _uvs.Add(new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+        }
+
+        for (var s = 1; s < sides - 1; s++)
+        {
+            Triangle(first, first + s, first + s + 1);
         }
     }
 

@@ -27,7 +27,8 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int DiscSides = 18;
 
     // A shape drawn small: a head keeps an octagon's outline, a body a hexagon's, thin pieces
-    // (arms, a few pixels across) a triangle's; rings drop to what the outline needs.
+    // (arms, a few pixels across) a triangle's, with flat ends; rings drop to what the outline
+    // needs.
     private const int LowSlices = 6;
     private const int LowSphereSlices = 8;
     private const int LowSmallSlices = 3;
@@ -145,6 +146,7 @@ public sealed unsafe class MeshLibrary : IDisposable
             var piece = new MeshBuilder { Welded = true };
             _ = part.Mesh switch
             {
+                DrawMesh.Capsule when low && small => piece.AddRod(part.Key / CapsuleKeysPerDiameter, slices),
                 DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, few ? FewCapRings : CapRings, slices),
                 DrawMesh.Sphere => low
                     ? piece.AddSphere(LowSphereRings, small ? LowSmallSlices + 1 : LowSphereSlices)

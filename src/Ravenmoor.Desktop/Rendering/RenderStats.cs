@@ -16,6 +16,7 @@ public sealed class RenderStats
     private double _bakedTotal;
     private double _piecesTotal;
     private double _shadowsTotal;
+    private long _bakedInstancesTotal;
     private int _seen;
 
     public double MeanMilliseconds => _frames > 0 ? _total / _frames : 0;
@@ -57,17 +58,21 @@ public sealed class RenderStats
         _bakedTotal += Geometry.Baked.Milliseconds;
         _piecesTotal += Geometry.Pieces.Milliseconds;
         _shadowsTotal += Geometry.Shadows.Milliseconds;
+        _bakedInstancesTotal += Geometry.Baked.Instances;
         _frames++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }
 
     /// <summary>One line for the log at exit.</summary>
+    /// <summary>Baked instances drawn per frame, on average over the timed frames.</summary>
+    public double MeanBakedInstances => _frames > 0 ? _bakedInstancesTotal / (double)_frames : 0;
+
     public string Summary()
     {
         var phases = MeanPhaseMilliseconds;
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"render: {_frames} frames timed, drawing {MeanMilliseconds:0.00} ms mean (world {MeanSceneMilliseconds:0.00} ms: batching {phases.Batching:0.00}, baked {phases.Baked:0.00}, pieces {phases.Pieces:0.00}, shadows {phases.Shadows:0.00}; UI {MeanMilliseconds - MeanSceneMilliseconds:0.00} ms), worst {MaxMilliseconds:0.0} ms; last frame {DrawCalls} draw calls, {Instances} renderers, {Geometry.Summary()}");
+            $"render: {_frames} frames timed, drawing {MeanMilliseconds:0.00} ms mean (world {MeanSceneMilliseconds:0.00} ms: batching {phases.Batching:0.00}, baked {phases.Baked:0.00} for {MeanBakedInstances:0} instances, pieces {phases.Pieces:0.00}, shadows {phases.Shadows:0.00}; UI {MeanMilliseconds - MeanSceneMilliseconds:0.00} ms), worst {MaxMilliseconds:0.0} ms; last frame {DrawCalls} draw calls, {Instances} renderers, {Geometry.Summary()}");
     }
 
     public void Write(Utf8JsonWriter writer)
@@ -80,6 +85,7 @@ public sealed class RenderStats
         var phases = MeanPhaseMilliseconds;
         writer.WriteNumber("batchingMsMean", Math.Round(phases.Batching, 3));
         writer.WriteNumber("bakedMsMean", Math.Round(phases.Baked, 3));
+        writer.WriteNumber("bakedInstancesMean", Math.Round(MeanBakedInstances, 1));
         writer.WriteNumber("piecesMsMean", Math.Round(phases.Pieces, 3));
         writer.WriteNumber("shadowsMsMean", Math.Round(phases.Shadows, 3));
         writer.WriteNumber("drawCalls", DrawCalls);

@@ -27,8 +27,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const int SheetInstances = 32;
 
     /// <summary>Sides of a sheet's disc: a crowd's shadows are a few dozen pixels across, where a
-    /// dodecagon's corners are under a pixel from the circle.</summary>
-    private const int SheetDiscSides = 12;
+    /// decagon's sides stay within a pixel of the circle.</summary>
+    private const int SheetDiscSides = 10;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
@@ -238,7 +238,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_lit is not null && batch.Mesh == DrawMesh.Disc && batch.Count >= SheetInstances)
         {
             // A crowd's blob shadows: one placed sheet instead of an instance each.
-            _shadowSheet ??= new FlatSheet(MeshBuilder.DiscShape(SheetDiscSides));
+            _shadowSheet ??= new FlatSheet(MeshBuilder.Polygon(SheetDiscSides));
             _geometry.Shadows.Add(batch.Count, _shadowSheet.TrianglesEach, _shadowSheet.VerticesEach);
             if (_flat is not null && batch.Unlit && batch.Emission == Vector3.Zero && batch.Key.Material?.TextureName is null)
             {
