@@ -12,6 +12,7 @@ public readonly record struct BatchKey(DrawMesh Mesh, int RingKey, Material? Mat
 public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
+    private float[] _depths = new float[16];
 
     public RenderBatch(BatchKey key)
     {
@@ -48,13 +49,19 @@ public sealed class RenderBatch
 
     internal void Clear() => Count = 0;
 
-    internal void Add(in Matrix4x4 worldMatrix)
+    internal void Add(in Matrix4x4 worldMatrix, float depth = 0f)
     {
         if (Count == _transforms.Length)
         {
             Array.Resize(ref _transforms, _transforms.Length * 2);
+            Array.Resize(ref _depths, _transforms.Length);
         }
 
+        _depths[Count] = depth;
         _transforms[Count++] = RenderSpace.ToRaylib(worldMatrix);
     }
+
+    /// <summary>Nearest instance first: solid shapes drawn in that order hide what is behind them
+    /// before it is shaded.</summary>
+    internal void SortFrontToBack() => Array.Sort(_depths, _transforms, 0, Count);
 }

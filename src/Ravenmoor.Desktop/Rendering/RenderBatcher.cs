@@ -124,6 +124,13 @@ public sealed class RenderBatcher
         }
 
         SortBatches();
+        foreach (var batch in _batches)
+        {
+            if (batch.Mesh == DrawMesh.Baked)
+            {
+                batch.SortFrontToBack();
+            }
+        }
     }
 
     /// <summary>The colour a renderer draws with: material colour times tint, the overlay
@@ -324,14 +331,15 @@ public sealed class RenderBatcher
         }
         else
         {
-            var detail = DetailOf(toWorld.Translation, reach);
+            var depth = _view.DepthOf(toWorld.Translation);
+            var detail = _view.PixelsAcrossAt(depth, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
 
             // The pose turns the object about its own origin, so it goes before the object's place.
             var batch = _lastBaked is { Count: > 0 } last && ReferenceEquals(last.Shape, shape) && last.Detail == detail
                 ? last
                 : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape, detail);
             _lastBaked = batch;
-            batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld);
+            batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld, depth);
             InstanceCount += parts.Count;
             BakedCount++;
             LowDetailCount += detail == ShapeDetail.Low ? 1 : 0;
@@ -425,11 +433,6 @@ public sealed class RenderBatcher
         var reach = Vector3.Distance(origin, centre) + radius + (PoseReach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
         return _view.Sees(origin, reach);
     }
-
-    /// <summary>Low detail for a shape that spans fewer than <see cref="LowDetailPixels"/> on
-    /// screen; full without a camera.</summary>
-    private ShapeDetail DetailOf(Vector3 origin, float reach) =>
-        _view.PixelsAcross(origin, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
 
     private Matrix4x4 PoseOf(Animator? animator)
     {

@@ -50,20 +50,22 @@ public readonly struct ViewVolume
     /// <summary>About how many pixels a sphere of <paramref name="radius"/> at
     /// <paramref name="centre"/> spans across the screen (its size at its centre's depth, at
     /// least the near plane's); infinite for the default value.</summary>
-    public float PixelsAcross(Vector3 centre, float radius)
+    public float PixelsAcross(Vector3 centre, float radius) => PixelsAcrossAt(DepthOf(centre), radius);
+
+    /// <summary>How far in front of the camera a point is (along its view); 0 for the default value.</summary>
+    public float DepthOf(Vector3 point) => IsSet ? Vector3.Transform(point - _position, _toCamera).Z : 0f;
+
+    /// <summary><see cref="PixelsAcross"/> for a sphere at <paramref name="depth"/>.</summary>
+    public float PixelsAcrossAt(float depth, float radius)
     {
         if (!IsSet)
         {
             return float.PositiveInfinity;
         }
 
-        if (_orthographic)
-        {
-            return 2f * radius * _pixelScale;
-        }
-
-        var depth = Vector3.Transform(centre - _position, _toCamera).Z;
-        return 2f * radius * _pixelScale / MathF.Max(depth, MathF.Max(_near, 1e-4f));
+        return _orthographic
+            ? 2f * radius * _pixelScale
+            : 2f * radius * _pixelScale / MathF.Max(depth, MathF.Max(_near, 1e-4f));
     }
 
     public bool Sees(Vector3 centre, float radius)

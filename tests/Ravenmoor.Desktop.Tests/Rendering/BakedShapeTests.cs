@@ -224,6 +224,27 @@ public sealed class BakedShapeTests : IDisposable
         Assert.Same(low.Shape, Assert.Single(batcher.Batches, b => b.Detail == ShapeDetail.Low).Shape);
     }
 
+    [Fact]
+    public void Walkers_sharing_a_mesh_are_drawn_nearest_first_so_the_ones_behind_are_hidden_before_they_are_shaded()
+    {
+        var camera = _scene.CreateObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        foreach (var distance in new[] { 40f, 25f, 60f, 33f })
+        {
+            Walker(new Vector3(distance * 0.1f, 0f, distance), Quaternion.Identity);
+        }
+
+        var batcher = new RenderBatcher();
+        for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake; i++)
+        {
+            batcher.Build(RenderWorld.Of(_world), new ViewVolume(camera));
+        }
+
+        // Render space mirrors z: the nearest walker has the largest (least negative) z.
+        var baked = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked);
+        Assert.Equal([-25f, -33f, -40f, -60f], baked.Instances.ToArray().Select(m => MathF.Round(m.M34)));
+    }
+
     [Theory]
     [InlineData(false, 10f, 0.5f)]
     [InlineData(false, 40f, 1.2f)]

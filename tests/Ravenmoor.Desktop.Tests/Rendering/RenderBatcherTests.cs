@@ -202,6 +202,21 @@ public sealed class RenderBatcherTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+
+        // Seen through a camera too: culling, detail by size and the nearest-first order.
+        var eye = _scene.CreateObject("camera");
+        eye.Transform.Position = new Vector3(20f, 12f, -14f);
+        eye.Transform.LookAt(new Vector3(20f, 0f, 0f));
+        var view = new ViewVolume(eye.AddComponent<Camera>());
+        for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake + 1; i++)
+        {
+            batcher.Build(render, view);
+        }
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Build(render, view);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(batcher.CulledCount > 0 && batcher.BakedCount == 1, $"culled {batcher.CulledCount}, baked {batcher.BakedCount}");
     }
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
