@@ -247,11 +247,10 @@ public sealed class RenderBatcher
 
         if (group.Frame != _frame)
         {
-            group.Frame = _frame;
-            group.Parts.Clear();
+            group.Begin(_frame);
         }
 
-        group.Parts.Add(renderer);
+        group.Add(renderer);
         return true;
     }
 
@@ -345,7 +344,7 @@ public sealed class RenderBatcher
             LowDetailCount += detail == ShapeDetail.Low ? 1 : 0;
         }
 
-        foreach (var part in parts)
+        foreach (var part in group.ShadowParts)
         {
             AddShadow(part);
         }

@@ -22,8 +22,11 @@ internal sealed class RigidGroup
     /// <summary>This frame's pieces.</summary>
     public List<MeshRenderer> Parts { get; } = [];
 
+    /// <summary>Those of this frame's pieces that cast a blob shadow.</summary>
+    public List<MeshRenderer> ShadowParts { get; } = [];
+
     /// <summary>The frame the group was last filled in.</summary>
-    public int Frame { get; set; }
+    public int Frame { get; private set; }
 
     /// <summary>The shape that draws the pieces as they are now; null: piece by piece.</summary>
     public BakedShape? Shape { get; set; }
@@ -33,13 +36,50 @@ internal sealed class RigidGroup
 
     public ReadOnlySpan<BakedPart> Pieces => _pieces.AsSpan(0, _stateCount);
 
+    private bool _changed;
+
     public void Reset(Animator animator)
     {
         Animator = animator;
         Parts.Clear();
+        ShadowParts.Clear();
         Shape = null;
         StableFrames = 0;
         _stateCount = 0;
+        _changed = false;
+    }
+
+    /// <summary>Starts gathering <paramref name="frame"/>'s pieces.</summary>
+    public void Begin(int frame)
+    {
+        Frame = frame;
+        Parts.Clear();
+        ShadowParts.Clear();
+        _changed = false;
+    }
+
+    /// <summary>Adds this frame's next piece and compares it with last frame's at once, while
+    /// the piece's data is still in the cache from the batcher's look at it.</summary>
+    public void Add(MeshRenderer part)
+    {
+        var i = Parts.Count;
+        if (i >= _states.Length)
+        {
+            Array.Resize(ref _states, _states.Length * 2);
+            Array.Resize(ref _pieces, _states.Length);
+        }
+
+        if (i >= _stateCount || !_states[i].Matches(part, Animator.Transform))
+        {
+            _states[i] = new PartState(part, Animator.Transform);
+            _changed = true;
+        }
+
+        Parts.Add(part);
+        if (part.Shadow == ShadowMode.Blob)
+        {
+            ShadowParts.Add(part);
+        }
     }
 
     /// <summary>Whether a piece can join its object's baked shape: a solid, untextured round or
@@ -65,29 +105,12 @@ internal sealed class RigidGroup
         return ReferenceEquals(transform, root) || ReferenceEquals(transform.Parent, root);
     }
 
-    /// <summary>Compares the pieces with last frame's; true when anything that shapes or paints
-    /// them changed (then <see cref="Pieces"/> is made again).</summary>
+    /// <summary>Ends the frame's gathering; true when anything that shapes or paints the pieces
+    /// changed since last frame (then <see cref="Pieces"/> is made again).</summary>
     public bool Refresh()
     {
         var count = Parts.Count;
-        var changed = count != _stateCount;
-        if (_states.Length < count)
-        {
-            Array.Resize(ref _states, Math.Max(count, _states.Length * 2));
-            Array.Resize(ref _pieces, _states.Length);
-        }
-
-        var root = Animator.Transform;
-        for (var i = 0; i < count; i++)
-        {
-            var part = Parts[i];
-            if (changed || !_states[i].Matches(part, root))
-            {
-                _states[i] = new PartState(part, root);
-                changed = true;
-            }
-        }
-
+        var changed = _changed || count != _stateCount;
         _stateCount = count;
         if (!changed)
         {
@@ -96,6 +119,7 @@ internal sealed class RigidGroup
         }
 
         StableFrames = 0;
+        var root = Animator.Transform;
         for (var i = 0; i < count; i++)
         {
             _pieces[i] = PieceOf(Parts[i], root);
