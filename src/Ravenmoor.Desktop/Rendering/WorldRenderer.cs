@@ -30,6 +30,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// decagon's sides stay within a pixel of the circle.</summary>
     private const int SheetDiscSides = 10;
 
+    /// <summary>Triangles handed to the driver between flushes. A software rasteriser bins the
+    /// frame's triangles on this thread and only rasterises them on its own threads once the
+    /// frame is flushed; flushing every few tens of thousands lets a crowd's first rows be
+    /// rasterised while the rest are still being sent, instead of all of it after the last
+    /// draw call. The picture is the same; fewer make the extra passes over the screen's
+    /// tiles cost more than they save.</summary>
+    private const long FlushTriangles = 32_768;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     private readonly World _world;
@@ -51,6 +59,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private readonly bool _finish;
     private readonly delegate* unmanaged<void> _glFinish;
+    private readonly delegate* unmanaged<void> _glFlush;
+    private long _sinceFlush;
 
     public WorldRenderer(World world, TextRenderer text)
     {
@@ -62,10 +72,17 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
-        if (_finish && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
-            && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFinish", out var finish))
+        if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
-            _glFinish = (delegate* unmanaged<void>)finish;
+            if (_finish && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFinish", out var finish))
+            {
+                _glFinish = (delegate* unmanaged<void>)finish;
+            }
+
+            if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFlush", out var flush))
+            {
+                _glFlush = (delegate* unmanaged<void>)flush;
+            }
         }
     }
 
@@ -80,6 +97,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var camera = Camera.FindMain(_world);
         var drawCalls = 0;
         _geometry.Clear();
+        _sinceFlush = 0;
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(10, 12, 16, 255));
@@ -173,6 +191,17 @@ public sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>Counts triangles sent and flushes once there are enough since the last flush.</summary>
+    private void Sent(long triangles)
+    {
+        _sinceFlush += triangles;
+        if (_sinceFlush >= FlushTriangles && _glFlush != null)
+        {
+            _glFlush();
+            _sinceFlush = 0;
+        }
+    }
+
     /// <summary>Where a batch's geometry and time are counted: the crowd's baked shapes, solid
     /// pieces on their own, or flat meshes (the shadow sheet counts itself).</summary>
     private ref GeometryCount KindOf(RenderBatch batch)
@@ -253,6 +282,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 _shadowSheet.Draw(batch, _lit.Material, instanced: true);
             }
 
+            Sent((long)batch.Count * _shadowSheet.TrianglesEach);
             return ref _geometry.Shadows;
         }
 
@@ -265,9 +295,17 @@ public sealed unsafe class WorldRenderer : IDisposable
             shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
             var (texture, uv) = _textures.Resolve(batch.Key.Material);
             shader.SetSurface(texture, uv);
+            // A big batch goes in parts, each followed by a flush once enough has been sent.
+            var triangles = Math.Max(1, mesh.TriangleCount);
+            var part = _glFlush == null ? batch.Count : (int)Math.Max(1, FlushTriangles / triangles);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                Raylib.DrawMeshInstanced(mesh, shader.Material, transforms, batch.Count);
+                for (var start = 0; start < batch.Count; start += part)
+                {
+                    var count = Math.Min(part, batch.Count - start);
+                    Raylib.DrawMeshInstanced(mesh, shader.Material, transforms + start, count);
+                    Sent((long)count * triangles);
+                }
             }
 
             return ref kind;
