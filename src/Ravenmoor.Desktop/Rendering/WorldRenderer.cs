@@ -172,6 +172,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 // Floor marks and glass blend over what is drawn and never hide each other.
                 groundPass = true;
                 Rlgl.DrawRenderBatchActive();
+                FlushSolids();
                 Rlgl.DisableDepthMask();
             }
 
@@ -196,6 +197,17 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _sinceFlush += triangles;
         if (_sinceFlush >= FlushTriangles && _glFlush != null)
+        {
+            _glFlush();
+            _sinceFlush = 0;
+        }
+    }
+
+    /// <summary>The solid shapes' last part starts rasterising while the floor marks, effects
+    /// and UI are sent (a frame with few triangles is left to the swap).</summary>
+    private void FlushSolids()
+    {
+        if (_sinceFlush >= FlushTriangles / 8 && _glFlush != null)
         {
             _glFlush();
             _sinceFlush = 0;
