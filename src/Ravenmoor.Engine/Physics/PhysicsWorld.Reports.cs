@@ -12,7 +12,7 @@ namespace Ravenmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private static readonly ConcurrentDictionary<Type, (bool Trigger, bool Collision)> HookCache = new();
-    private readonly List<ContactEvent> _events = [];
+    private readonly List<ContactEvent> _events = new(ContactTracker.EnteredRoom);
     private readonly List<Component> _receivers = [];
 
     private void ReportContacts()

@@ -38,6 +38,7 @@ internal sealed partial class PhysicsSpace : IDisposable
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
         _world.DynamicTree.Filter = new PairFilter(Layers).Keep;
+        JitterRoom.ForWorld(_world);
         _pairedLayersVersion = Layers.Version;
         _queryPre = QueryPre;
         _rayCollect = RayCollect;
@@ -110,6 +111,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         rb.MotionType = ToMotion(kind);
         rb.Position = position.ToJ();
         rb.Orientation = rotation.ToJ();
+        MakeTouchRoom(rb, kind);
         var body = new PhysicsBody(rb, kind) { CreatedAtStep = _contacts.Step };
         MarkMoved(body);
         return body;
@@ -180,6 +182,7 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         body.Kind = kind;
         body.Body.MotionType = ToMotion(kind);
+        MakeTouchRoom(body.Body, kind);
         PairAfresh(body.Body);
         if (kind != BodyKind.Dynamic)
         {
@@ -206,6 +209,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             body.Driven = true;
             body.Body.MotionType = MotionType.Kinematic;
+            MakeTouchRoom(body.Body, BodyKind.Kinematic);
         }
 
         if (body.Driven)
@@ -366,6 +370,18 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             body.Moved = true;
             _moved.Add(body);
+        }
+    }
+
+    private static void MakeTouchRoom(RigidBody rb, BodyKind kind)
+    {
+        if (kind == BodyKind.Static)
+        {
+            JitterRoom.ForStatic(rb);
+        }
+        else
+        {
+            JitterRoom.ForMoving(rb);
         }
     }
 

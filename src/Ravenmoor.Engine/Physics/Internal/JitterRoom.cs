@@ -1,0 +1,96 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+
+namespace Ravenmoor.Engine.Physics.Internal;
+
+/// <summary>
+/// Room made ahead in Jitter2's own collections (pinned at 2.13.0), so a fight allocates nothing
+/// inside the physics library. Jitter2 gives each body an empty contact set and connection list
+/// and an island with room for one body, and fills them the first time a dynamic body touches
+/// it: a fireball reaching the soldier's mover, a crate pushed into a crowd capsule it never
+/// met. With thousands of capsules those first touches kept allocating deep into a fight, and
+/// so did an island gathering more bodies than it had room for, a contact-record shard used
+/// for the first time and a record pool emptied by the most contacts yet. Making the room when
+/// the world or the body is made moves that cost to loading. Everything still grows past it if
+/// it must, and capacity never changes the order anything is walked in, so the solver does the
+/// same.
+/// </summary>
+internal static class JitterRoom
+{
+    /// <summary>Touches a body holds at once in all but a pile-up.</summary>
+    public const int Touches = 8;
+
+    /// <summary>Bodies one island gathers in a crowd fight (a fireball volley on the soldier, a
+    /// crate pushed through the crowd): about ten at most when measured.</summary>
+    public const int IslandBodies = 16;
+
+    /// <summary>Contact records alive at once in a crowd fight, with room to spare.</summary>
+    public const int Contacts = 256;
+
+    /// <summary>Islands waiting in the pool at once: bodies taken out plus islands merged away.</summary>
+    public const int SpareIslands = 1024;
+
+    public static void ForWorld(JitterWorld world)
+    {
+        var pool = ArbiterPool(world);
+        pool.EnsureCapacity(Contacts);
+        while (pool.Count < Contacts)
+        {
+            pool.Push(new Arbiter());
+        }
+
+        // Every merge of two islands puts one back in the pool until a split takes it again.
+        IslandPool(world).EnsureCapacity(SpareIslands);
+        foreach (var shard in ArbiterShards(world))
+        {
+            shard.EnsureCapacity(Touches);
+        }
+    }
+
+    /// <summary>The shards of the world's contact-record table (an internal type: found once
+    /// per world by reflection).</summary>
+    private static Dictionary<ArbiterKey, Arbiter>[] ArbiterShards(JitterWorld world)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var table = typeof(JitterWorld).GetField("arbiters", Private)?.GetValue(world);
+        return table?.GetType().GetField("dictionaries", Private)?.GetValue(table) as Dictionary<ArbiterKey, Arbiter>[]
+            ?? throw new InvalidOperationException("Jitter2's contact-record table is not where 2.13.0 keeps it: check the pinned version.");
+    }
+
+    /// <summary>Room for a static body's contacts: it never joins an island.</summary>
+    public static void ForStatic(RigidBody body) => BodyContacts(body).EnsureCapacity(Touches);
+
+    /// <summary>Room for a body that moves: contacts, connections and its island.</summary>
+    public static void ForMoving(RigidBody body)
+    {
+        BodyContacts(body).EnsureCapacity(Touches);
+        var connections = Connections(body);
+        if (connections.Capacity < Touches)
+        {
+            connections.Capacity = Touches;
+        }
+
+        if (body.Island is { } island)
+        {
+            IslandMembers(island).EnsureCapacity(IslandBodies);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> BodyContacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandMembers(Island island);
+}
