@@ -27,12 +27,8 @@ public class SpaceAllocationTests
         using var f = new SpaceFixture();
         var at = new Vector3(0f, 0f, 0f);
         var slab = ShapeDesc.Box(new Vector3(4f, 0.5f, 4f));
-        var target = kind switch
-        {
-            Target.Kinematic => f.Kinematic(slab, at),
-            Target.Driven => f.Static(slab, at),
-            _ => f.Static(slab, at),
-        };
+        // A driven slab starts static and is moved by our code after its first step.
+        var target = kind == Target.Kinematic ? f.Kinematic(slab, at) : f.Static(slab, at);
         var drops = new List<ColliderShape>();
         for (var i = 0; i < falling; i++)
         {

@@ -20,8 +20,15 @@ namespace Ravenmoor.Engine.Physics.Internal;
 /// </summary>
 internal static class JitterRoom
 {
-    /// <summary>Touches a body holds at once in all but a pile-up.</summary>
+    /// <summary>Touches a kinematic body holds at once in all but a pile-up.</summary>
     public const int Touches = 8;
+
+    /// <summary>Touches a loose (dynamic) body holds at once.</summary>
+    public const int LooseTouches = 24;
+
+    /// <summary>Touches a wall, pillar or floor holds at once: a volley bursting on it, the
+    /// loose things lying on it.</summary>
+    public const int StaticTouches = 32;
 
     /// <summary>Bodies one island gathers in a crowd fight (a fireball volley on the soldier, a
     /// crate pushed through the crowd): about ten at most when measured.</summary>
@@ -30,8 +37,14 @@ internal static class JitterRoom
     /// <summary>Contact records alive at once in a crowd fight, with room to spare.</summary>
     public const int Contacts = 256;
 
-    /// <summary>Islands waiting in the pool at once: bodies taken out plus islands merged away.</summary>
-    public const int SpareIslands = 1024;
+    /// <summary>Bodies the island-split search walks at once, with room to spare.</summary>
+    public const int SearchRoom = 64;
+
+    /// <summary>Islands the pool holds at once: bodies taken out plus islands merged away.</summary>
+    public const int IslandPoolRoom = 1024;
+
+    /// <summary>Islands made ahead for splits (a crowd fight empties the pool by a few).</summary>
+    public const int SpareIslands = 64;
 
     public static void ForWorld(JitterWorld world)
     {
@@ -43,12 +56,79 @@ internal static class JitterRoom
         }
 
         // Every merge of two islands puts one back in the pool until a split takes it again.
-        IslandPool(world).EnsureCapacity(SpareIslands);
+        IslandPool(world).EnsureCapacity(IslandPoolRoom);
         foreach (var shard in ArbiterShards(world))
         {
             shard.EnsureCapacity(Touches);
         }
+
+        SearchRoomForThisThread();
     }
+
+    /// <summary>Room for a static body's contacts: it never joins an island.</summary>
+    public static void ForStatic(RigidBody body)
+    {
+        BodyContacts(body).EnsureCapacity(StaticTouches);
+        SpareIslandsFor(body.World);
+    }
+
+    /// <summary>Room for a body that moves: contacts, connections and its island. Only loose
+    /// bodies touch a kinematic one (a crowd capsule, the mover); a loose one meets them all (a
+    /// crate shoved through the crowd has a dozen capsules on it at once).</summary>
+    public static void ForMoving(RigidBody body, bool loose)
+    {
+        var touches = loose ? LooseTouches : Touches;
+        BodyContacts(body).EnsureCapacity(touches);
+        var connections = Connections(body);
+        if (connections.Capacity < touches)
+        {
+            connections.Capacity = touches;
+        }
+
+        if (body.Island is { } island)
+        {
+            IslandMembers(island).EnsureCapacity(IslandBodies);
+        }
+
+        SpareIslandsFor(body.World);
+    }
+
+    /// <summary>The search that tells whether an island splits keeps its queues and lists per
+    /// thread and grows them to the biggest island it walked: give the stepping thread (the one
+    /// making the world) room for a crowd fight's islands.</summary>
+    private static void SearchRoomForThisThread()
+    {
+        const BindingFlags Scratch = BindingFlags.Static | BindingFlags.NonPublic;
+        var helper = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue"])
+        {
+            var field = helper?.GetField(name, Scratch) ?? throw Moved(name);
+            if (field.GetValue(null) is Queue<RigidBody> queue)
+            {
+                queue.EnsureCapacity(SearchRoom);
+            }
+            else
+            {
+                field.SetValue(null, new Queue<RigidBody>(SearchRoom));
+            }
+        }
+
+        foreach (var name in (ReadOnlySpan<string>)["visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            var field = helper?.GetField(name, Scratch) ?? throw Moved(name);
+            if (field.GetValue(null) is List<RigidBody> list)
+            {
+                list.Capacity = Math.Max(list.Capacity, SearchRoom);
+            }
+            else
+            {
+                field.SetValue(null, new List<RigidBody>(SearchRoom));
+            }
+        }
+    }
+
+    private static InvalidOperationException Moved(string what) =>
+        new($"Jitter2's {what} is not where 2.13.0 keeps it: check the pinned version.");
 
     /// <summary>The shards of the world's contact-record table (an internal type: found once
     /// per world by reflection).</summary>
@@ -57,25 +137,19 @@ internal static class JitterRoom
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var table = typeof(JitterWorld).GetField("arbiters", Private)?.GetValue(world);
         return table?.GetType().GetField("dictionaries", Private)?.GetValue(table) as Dictionary<ArbiterKey, Arbiter>[]
-            ?? throw new InvalidOperationException("Jitter2's contact-record table is not where 2.13.0 keeps it: check the pinned version.");
+            ?? throw Moved("contact-record table");
     }
 
-    /// <summary>Room for a static body's contacts: it never joins an island.</summary>
-    public static void ForStatic(RigidBody body) => BodyContacts(body).EnsureCapacity(Touches);
-
-    /// <summary>Room for a body that moves: contacts, connections and its island.</summary>
-    public static void ForMoving(RigidBody body)
+    /// <summary>A new body takes its island from the pool, and a split finding the pool empty
+    /// makes a new one: keep a few made ahead.</summary>
+    private static void SpareIslandsFor(JitterWorld world)
     {
-        BodyContacts(body).EnsureCapacity(Touches);
-        var connections = Connections(body);
-        if (connections.Capacity < Touches)
+        var pool = IslandPool(world);
+        while (pool.Count < SpareIslands)
         {
-            connections.Capacity = Touches;
-        }
-
-        if (body.Island is { } island)
-        {
+            var island = new Island();
             IslandMembers(island).EnsureCapacity(IslandBodies);
+            pool.Push(island);
         }
     }
 

@@ -381,7 +381,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         }
         else
         {
-            JitterRoom.ForMoving(rb);
+            JitterRoom.ForMoving(rb, loose: kind == BodyKind.Dynamic);
         }
     }
 
