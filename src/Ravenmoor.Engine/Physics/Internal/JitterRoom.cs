@@ -61,8 +61,6 @@ internal static class JitterRoom
         {
             shard.EnsureCapacity(Touches);
         }
-
-        SearchRoomForThisThread();
     }
 
     /// <summary>Room for a static body's contacts: it never joins an island.</summary>
@@ -94,9 +92,9 @@ internal static class JitterRoom
     }
 
     /// <summary>The search that tells whether an island splits keeps its queues and lists per
-    /// thread and grows them to the biggest island it walked: give the stepping thread (the one
-    /// making the world) room for a crowd fight's islands.</summary>
-    private static void SearchRoomForThisThread()
+    /// thread and grows them to the biggest island it walked: call on each thread that steps a
+    /// world, before its first step there.</summary>
+    public static void ForSteppingThread()
     {
         const BindingFlags Scratch = BindingFlags.Static | BindingFlags.NonPublic;
         var helper = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");

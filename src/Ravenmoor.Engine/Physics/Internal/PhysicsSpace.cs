@@ -23,6 +23,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     private readonly List<PhysicsBody> _driven = [];
     private readonly TriggerShapes _triggers = new();
     private int _pairedLayersVersion;
+    private int _steppingThread;
     private PhysicsBody? _ground;
     private int _groundLayer = LayerMask.Ground;
 
@@ -250,6 +251,12 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
     public void Step(float dt)
     {
+        if (_steppingThread != Environment.CurrentManagedThreadId)
+        {
+            _steppingThread = Environment.CurrentManagedThreadId;
+            JitterRoom.ForSteppingThread();
+        }
+
         if (_pairedLayersVersion != Layers.Version)
         {
             _pairedLayersVersion = Layers.Version;
