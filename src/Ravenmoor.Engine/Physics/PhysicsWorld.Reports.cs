@@ -111,6 +111,17 @@ public sealed partial class PhysicsWorld
         _receivers.Clear();
     }
 
+    /// <summary>Looks up which contact hooks the components of an object that just gained a
+    /// collider override, so the first touch in a fight does not pay for the reflection (and
+    /// its allocations) mid-step.</summary>
+    private static void LearnHooks(GameObject target)
+    {
+        foreach (var component in target.ComponentList)
+        {
+            ListensTo(component);
+        }
+    }
+
     private static bool AnyListensToCollisions(GameObject target)
     {
         foreach (var component in target.ComponentList)

@@ -61,6 +61,9 @@ internal static class JitterRoom
         {
             shard.EnsureCapacity(Touches);
         }
+
+        // The deterministic solve sorts the step's contacts into a list kept for the next step.
+        ListRoom(world, "sortedContacts", Contacts);
     }
 
     /// <summary>Room for a static body's contacts: it never joins an island.</summary>
@@ -122,6 +125,17 @@ internal static class JitterRoom
             {
                 field.SetValue(null, new List<RigidBody>(SearchRoom));
             }
+        }
+    }
+
+    /// <summary>Room in a list of Jitter2's own (of a private element type: set by reflection).</summary>
+    private static void ListRoom(JitterWorld world, string name, int capacity)
+    {
+        var list = typeof(JitterWorld).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        var room = list?.GetType().GetProperty(nameof(List<int>.Capacity)) ?? throw Moved(name);
+        if ((int)room.GetValue(list)! < capacity)
+        {
+            room.SetValue(list, capacity);
         }
     }
 
