@@ -40,7 +40,8 @@ internal static class JitterRoom
     /// <summary>Bodies the island-split search walks at once, with room to spare.</summary>
     public const int SearchRoom = 64;
 
-    /// <summary>Islands the pool holds at once: bodies taken out plus islands merged away.</summary>
+    /// <summary>Islands the pool holds at once (bodies taken out plus islands merged away), and
+    /// islands going to sleep in one step.</summary>
     public const int IslandPoolRoom = 1024;
 
     /// <summary>Islands made ahead for splits (a crowd fight empties the pool by a few).</summary>
@@ -61,6 +62,9 @@ internal static class JitterRoom
         {
             shard.EnsureCapacity(Touches);
         }
+
+        // Islands going to sleep in one step wait on a stack (a crowd settling at once).
+        SleepingIslands(world).EnsureCapacity(IslandPoolRoom);
 
         // The deterministic solve sorts the step's contacts into a list kept for the next step.
         ListRoom(world, "sortedContacts", Contacts);
@@ -170,6 +174,9 @@ internal static class JitterRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island Island, bool RaiseEvent)> SleepingIslands(JitterWorld world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> BodyContacts(RigidBody body);
