@@ -140,6 +140,7 @@ public sealed class WindowedHost
         Action draw = loop.Draw;
         var clock = Stopwatch.StartNew();
         frames = 0;
+        var steppedAhead = false;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
@@ -148,8 +149,10 @@ public sealed class WindowedHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-            guard.Run(update, frameSeconds);
+            if (!steppedAhead)
+            {
+                guard.Run(update, FrameSeconds());
+            }
 
             Raylib.BeginDrawing();
             guard.Run(draw);
@@ -164,6 +167,11 @@ public sealed class WindowedHost
                 return saved ? ExitCodes.Success : ExitCodes.Failure;
             }
 
+            // The swap waits for the rasteriser. Flushed now, the frame is rasterised while the
+            // next one is stepped, which then goes out with the input of this frame's start.
+            RasterFlush.Now();
+            guard.Run(update, FrameSeconds());
+            steppedAhead = true;
             Raylib.EndDrawing();
             if (options.DumpStatePath is { } statePath && frames % LiveDumpEveryFrames == 0)
             {
@@ -187,6 +195,8 @@ public sealed class WindowedHost
 
         return ExitCodes.Success;
     }
+
+    private static float FrameSeconds() => MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
     private static bool SaveScreenshot(string path)
     {
