@@ -21,7 +21,14 @@ public sealed partial class NavGrid
         Width = width;
         Depth = depth;
         _blocked = new bool[width * depth];
+
+        // For a power-of-two cell the product equals the quotient bit for bit (both are the one
+        // exact value, rounded alike), and the agents' line-of-sight walks divide a great deal.
+        var bits = BitConverter.SingleToInt32Bits(cellSize);
+        _cellsPerUnit = (bits & 0x007F_FFFF) == 0 && float.IsNormal(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
     }
+
+    private readonly float _cellsPerUnit;
 
     /// <summary>World (x, z) of the grid's minimum corner.</summary>
     public Vector2 Origin { get; }
@@ -59,7 +66,10 @@ public sealed partial class NavGrid
 
     /// <summary>Cell coordinates of a world position (may lie outside the grid).</summary>
     public (int X, int Z) CellCoords(Vector3 position) =>
-        ((int)MathF.Floor((position.X - Origin.X) / CellSize), (int)MathF.Floor((position.Z - Origin.Y) / CellSize));
+        ((int)MathF.Floor(InCells(position.X - Origin.X)), (int)MathF.Floor(InCells(position.Z - Origin.Y)));
+
+    /// <summary>A length in cells: exactly <c>length / CellSize</c>.</summary>
+    private float InCells(float length) => _cellsPerUnit != 0f ? length * _cellsPerUnit : length / CellSize;
 
     /// <summary>The cell under a position, or -1 outside the grid.</summary>
     public int CellOf(Vector3 position)
@@ -69,8 +79,12 @@ public sealed partial class NavGrid
     }
 
     /// <summary>World centre of a cell at height <paramref name="y"/>.</summary>
-    public Vector3 CellCenter(int cell, float y = 0f) =>
-        new(Origin.X + (((cell % Width) + 0.5f) * CellSize), y, Origin.Y + (((cell / Width) + 0.5f) * CellSize));
+    public Vector3 CellCenter(int cell, float y = 0f)
+    {
+        var z = cell / Width;
+        var x = cell - (z * Width);
+        return new(Origin.X + ((x + 0.5f) * CellSize), y, Origin.Y + ((z + 0.5f) * CellSize));
+    }
 
     /// <summary>The walkable cell nearest a position (searching outward ring by ring), or -1.</summary>
     public int NearestWalkable(Vector3 position, int maxRings = 16)
@@ -121,10 +135,10 @@ public sealed partial class NavGrid
     /// </summary>
     public bool LineOfSight(Vector3 from, Vector3 to)
     {
-        var x0 = (from.X - Origin.X) / CellSize;
-        var z0 = (from.Z - Origin.Y) / CellSize;
-        var x1 = (to.X - Origin.X) / CellSize;
-        var z1 = (to.Z - Origin.Y) / CellSize;
+        var x0 = InCells(from.X - Origin.X);
+        var z0 = InCells(from.Z - Origin.Y);
+        var x1 = InCells(to.X - Origin.X);
+        var z1 = InCells(to.Z - Origin.Y);
         var ix = (int)MathF.Floor(x0);
         var iz = (int)MathF.Floor(z0);
         var endX = (int)MathF.Floor(x1);

@@ -50,6 +50,25 @@ public class NavGridTests
         Assert.Equal(expected, grid.LineOfSight(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
     }
 
+    [Theory]
+    [InlineData(0.5f)]   // a power of two: multiplied by its inverse
+    [InlineData(0.3f)]   // any other size: divided
+    [InlineData(0.25f)]
+    public void A_position_falls_in_the_cell_its_distance_over_the_cell_size_gives(float cellSize)
+    {
+        var origin = new Vector2(-20.35f, -15.1f);
+        var grid = new NavGrid(origin, cellSize, 200, 200);
+        var random = new Random(7);
+        for (var i = 0; i < 2000; i++)
+        {
+            // Exactly on cell edges as well as anywhere between them.
+            var x = i % 2 == 0 ? origin.X + (random.Next(-5, 150) * cellSize) : (random.NextSingle() * 60f) - 25f;
+            var z = (random.NextSingle() * 50f) - 20f;
+            var expected = ((int)MathF.Floor((x - origin.X) / cellSize), (int)MathF.Floor((z - origin.Y) / cellSize));
+            Assert.Equal(expected, grid.CellCoords(new Vector3(x, 0f, z)));
+        }
+    }
+
     [Fact]
     public void Steering_cuts_across_open_floor_instead_of_following_grid_directions()
     {
