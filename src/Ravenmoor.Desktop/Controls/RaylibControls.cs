@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Raylib_cs;
 using Ravenmoor.Engine.Input.Bindings;
 
@@ -123,7 +124,20 @@ public static class RaylibControls
     private static bool TryName<T>(string name, out T value)
         where T : struct, Enum
     {
-        value = default;
+        // Bindings are read every frame: an exact name comes from a table built once, anything
+        // else goes through the parser, which decides as it always did.
+        if (Names<T>.ByName.TryGetValue(name, out value))
+        {
+            return true;
+        }
+
         return name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(name, ignoreCase: false, out value) && Enum.IsDefined(value);
+    }
+
+    private static class Names<T>
+        where T : struct, Enum
+    {
+        public static readonly FrozenDictionary<string, T> ByName =
+            Enum.GetNames<T>().Where(name => char.IsLetter(name[0])).ToFrozenDictionary(name => name, Enum.Parse<T>, StringComparer.Ordinal);
     }
 }
