@@ -182,7 +182,14 @@ public sealed class WindowedHost
 
             work.Stop();
             Raylib.EndDrawing();
+            var wasAhead = order.StepAhead;
             order.Record(Raylib.GetFrameTime(), work.Elapsed.TotalSeconds, cap.FramesPerSecond);
+            if (order.StepAhead != wasAhead)
+            {
+                Log.Debug(order.StepAhead
+                    ? $"window: frames miss the cap of {cap.FramesPerSecond} fps, the next frame is stepped while this one is rasterised"
+                    : "window: frames keep the cap again, each frame is stepped after the swap");
+            }
             if (options.DumpStatePath is { } statePath && frames % LiveDumpEveryFrames == 0)
             {
                 // Scripts that drive the window read where the game is while it runs.
