@@ -116,6 +116,17 @@ public class Teleporter : Component
             }
         }
 
+        // Nearly always the first zombie found is alive; only a dying one sends the walk on.
+        if (World.FindObjectOfType<ZombieEnemy>() is not { } first)
+        {
+            return false;
+        }
+
+        if (first.isAlive())
+        {
+            return true;
+        }
+
         World.FindObjectsOfType(m_zombies);
         foreach (var zombie in m_zombies)
         {
