@@ -157,33 +157,43 @@ public sealed partial class NavGrid
         var tMaxX = stepX > 0 ? (ix + 1 - x0) * tDeltaX : stepX < 0 ? (x0 - ix) * tDeltaX : float.PositiveInfinity;
         var tMaxZ = stepZ > 0 ? (iz + 1 - z0) * tDeltaZ : stepZ < 0 ? (z0 - iz) * tDeltaZ : float.PositiveInfinity;
         var guard = Math.Abs(endX - ix) + Math.Abs(endZ - iz) + 2;
+
+        // The walk starts on the grid and moves a cell at a time, stopping at the first cell
+        // that is not walkable: it can only leave the grid through the blocked ring round it.
+        var open = OpenCells;
+        var stride = Width + 2;
+        var at = ((iz + 1) * stride) + ix + 1;
+        var stepAtZ = stepZ * stride;
         while ((ix != endX || iz != endZ) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Through a corner exactly: both side cells must be free.
-                if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))
+                if (open[at + stepX] == 0 || open[at + stepAtZ] == 0)
                 {
                     return false;
                 }
 
                 ix += stepX;
                 iz += stepZ;
+                at += stepX + stepAtZ;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ)
             {
                 ix += stepX;
+                at += stepX;
                 tMaxX += tDeltaX;
             }
             else
             {
                 iz += stepZ;
+                at += stepAtZ;
                 tMaxZ += tDeltaZ;
             }
 
-            if (!IsWalkable(ix, iz))
+            if (open[at] == 0)
             {
                 return false;
             }
