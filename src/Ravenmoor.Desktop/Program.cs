@@ -115,7 +115,7 @@ public static class Program
                 {
                     replay.OpenStore(options.DataDirectory);
                     StoredLanguage.Apply(options);
-                    var display = new DesktopDisplay(Prefs.Current, WindowSettings.From(options), options.WindowMode != WindowModeChoice.Default);
+                    var display = new DesktopDisplay(Prefs.Current, WindowSettings.From(options), options.WindowMode != WindowModeChoice.Default, services.FrameCap);
                     return GameFactory.CreateWindowed(options.Autopilot, content, services, host, replay, display);
                 });
         }

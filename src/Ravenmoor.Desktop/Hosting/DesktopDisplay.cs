@@ -24,10 +24,12 @@ public sealed class DesktopDisplay : IDisplayControl
 
     private readonly IKeyValueStore _store;
     private readonly bool _uncapped;
+    private readonly FrameCap _frameCap;
 
-    public DesktopDisplay(IKeyValueStore store, WindowSettings settings, bool windowModeFromCommandLine)
+    public DesktopDisplay(IKeyValueStore store, WindowSettings settings, bool windowModeFromCommandLine, FrameCap? frameCap = null)
     {
         _store = store;
+        _frameCap = frameCap ?? new FrameCap();
         _uncapped = settings.Uncapped;
         VSync = settings.VSync;
         if (!windowModeFromCommandLine && store.GetInt(FullscreenKey, Fullscreen ? 1 : 0) == 1 != Fullscreen)
@@ -128,6 +130,6 @@ public sealed class DesktopDisplay : IDisplayControl
     private void ApplyCap()
     {
         var settings = new WindowSettings { FrameRateCap = FrameRateCap };
-        Raylib.SetTargetFPS(settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        _frameCap.Apply(settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
     }
 }

@@ -62,7 +62,8 @@ public sealed class WindowedHost
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(_settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        var cap = new FrameCap();
+        cap.Apply(_settings.EffectiveFrameRateCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (_settings.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -94,7 +95,7 @@ public sealed class WindowedHost
         IGameLoop loop;
         try
         {
-            loop = createLoop(new WindowServices(text, audio, clips));
+            loop = createLoop(new WindowServices(text, audio, clips, cap));
         }
         catch (EssentialContentException exception)
         {
@@ -108,7 +109,7 @@ public sealed class WindowedHost
 
         var meter = new FrameAllocationMeter();
         var rate = new FrameRateMeter();
-        var code = RunFrames(loop, options, meter, rate, out var frames, out var guard);
+        var code = RunFrames(loop, options, meter, rate, cap, out var frames, out var guard);
         Log.Info(rate.Summary());
 
         if (options.DumpStatePath is not null && !StateDump.TryWrite(options.DumpStatePath, loop, frames, guard.Caught, meter.BytesPerFrame))
@@ -133,13 +134,16 @@ public sealed class WindowedHost
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
-    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, FrameRateMeter rate, out int frames, out FrameGuard guard)
+    private static int RunFrames(IGameLoop loop, LaunchOptions options, FrameAllocationMeter meter, FrameRateMeter rate, FrameCap cap, out int frames, out FrameGuard guard)
     {
         guard = new FrameGuard();
         Action<float> update = loop.Update;
         Action draw = loop.Draw;
         var clock = Stopwatch.StartNew();
         frames = 0;
+        var order = new FrameOrder();
+        var work = new Stopwatch();
+        var steppedAhead = false;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
@@ -148,8 +152,11 @@ public sealed class WindowedHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-            guard.Run(update, frameSeconds);
+            work.Restart();
+            if (!steppedAhead)
+            {
+                guard.Run(update, FrameSeconds());
+            }
 
             Raylib.BeginDrawing();
             guard.Run(draw);
@@ -164,7 +171,25 @@ public sealed class WindowedHost
                 return saved ? ExitCodes.Success : ExitCodes.Failure;
             }
 
+            steppedAhead = order.StepAhead;
+            if (steppedAhead)
+            {
+                // The swap waits for the rasteriser. Flushed now, this frame is rasterised while
+                // the next one is stepped (with the input read at this frame's start).
+                RasterFlush.Now();
+                guard.Run(update, FrameSeconds());
+            }
+
+            work.Stop();
             Raylib.EndDrawing();
+            var wasAhead = order.StepAhead;
+            order.Record(Raylib.GetFrameTime(), work.Elapsed.TotalSeconds, cap.FramesPerSecond);
+            if (order.StepAhead != wasAhead)
+            {
+                Log.Debug(order.StepAhead
+                    ? $"window: frames miss the cap of {cap.FramesPerSecond} fps, the next frame is stepped while this one is rasterised"
+                    : "window: frames keep the cap again, each frame is stepped after the swap");
+            }
             if (options.DumpStatePath is { } statePath && frames % LiveDumpEveryFrames == 0)
             {
                 // Scripts that drive the window read where the game is while it runs.
@@ -187,6 +212,8 @@ public sealed class WindowedHost
 
         return ExitCodes.Success;
     }
+
+    private static float FrameSeconds() => MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
     private static bool SaveScreenshot(string path)
     {

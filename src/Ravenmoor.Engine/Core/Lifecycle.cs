@@ -6,10 +6,6 @@ namespace Ravenmoor.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Lifecycle, Component> FixedVisit = static (l, c) => l.CallIfStarted(c, LifecycleHook.FixedUpdate);
-    private static readonly Action<Lifecycle, Component> UpdateVisit = static (l, c) => l.CallIfStarted(c, LifecycleHook.Update);
-    private static readonly Action<Lifecycle, Component> LateVisit = static (l, c) => l.CallIfStarted(c, LifecycleHook.LateUpdate);
-
     private readonly World _world;
     private readonly UpdateList _fixedUpdates = new();
     private readonly UpdateList _updates = new();
@@ -36,11 +32,23 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdate() => _fixedUpdates.ForEach(this, FixedVisit);
+    public void RunFixedUpdate()
+    {
+        var visit = new FrameHookVisit(this, LifecycleHook.FixedUpdate);
+        _fixedUpdates.ForEach(ref visit);
+    }
 
-    public void RunUpdate() => _updates.ForEach(this, UpdateVisit);
+    public void RunUpdate()
+    {
+        var visit = new FrameHookVisit(this, LifecycleHook.Update);
+        _updates.ForEach(ref visit);
+    }
 
-    public void RunLateUpdate() => _lateUpdates.ForEach(this, LateVisit);
+    public void RunLateUpdate()
+    {
+        var visit = new FrameHookVisit(this, LifecycleHook.LateUpdate);
+        _lateUpdates.ForEach(ref visit);
+    }
 
     /// <summary>Brings a finished tree to life: Awake and OnEnable for every active component,
     /// object by object in creation order.</summary>
@@ -291,13 +299,40 @@ internal sealed class Lifecycle
         Call(component, LifecycleHook.OnDisable);
     }
 
-    private void CallIfStarted(Component component, LifecycleHook hook)
+    /// <summary>Calls one per-frame hook straight, without the general dispatch of <see cref="Call"/>:
+    /// it runs for every member of a crowd every frame.</summary>
+    private void CallFrameHook(Component component, LifecycleHook hook)
     {
         // Components enabled during this frame wait for their Start at the next frame.
-        if (component.Started && component.EnableCalled)
+        if (!component.Started || !component.EnableCalled)
         {
-            Call(component, hook);
+            return;
         }
+
+        try
+        {
+            if (hook == LifecycleHook.Update)
+            {
+                component.Update();
+            }
+            else if (hook == LifecycleHook.FixedUpdate)
+            {
+                component.FixedUpdate();
+            }
+            else
+            {
+                component.LateUpdate();
+            }
+        }
+        catch (Exception exception)
+        {
+            _world.ReportException(exception, component, hook.ToString());
+        }
+    }
+
+    private readonly struct FrameHookVisit(Lifecycle lifecycle, LifecycleHook hook) : IComponentVisitor
+    {
+        public void Visit(Component component) => lifecycle.CallFrameHook(component, hook);
     }
 
     private void Call(Component component, LifecycleHook hook)

@@ -44,9 +44,11 @@ internal sealed class UpdateList
     /// <summary>A pass over a hole costs a null check; a compaction costs the whole list.</summary>
     private bool WorthCompacting => _holes > 32 && _holes * 4 > _items.Count;
 
-    /// <summary>Calls <paramref name="visit"/> for every member present when the pass began and
-    /// still present when its turn comes.</summary>
-    public void ForEach<TState>(TState state, Action<TState, Component> visit)
+    /// <summary>Calls the visitor for every member present when the pass began and still present
+    /// when its turn comes. The visitor is a struct so each pass compiles to a direct loop: a
+    /// crowd's components are visited thousands of times a frame.</summary>
+    public void ForEach<TVisitor>(ref TVisitor visitor)
+        where TVisitor : struct, IComponentVisitor
     {
         _iterating++;
         try
@@ -57,7 +59,7 @@ internal sealed class UpdateList
                 var component = _items[i];
                 if (component is not null)
                 {
-                    visit(state, component);
+                    visitor.Visit(component);
                 }
             }
         }
@@ -95,4 +97,10 @@ internal sealed class UpdateList
         _items.RemoveRange(write, _items.Count - write);
         _holes = 0;
     }
+}
+
+/// <summary>What a pass over an <see cref="UpdateList"/> does with each member.</summary>
+internal interface IComponentVisitor
+{
+    void Visit(Component component);
 }

@@ -16,6 +16,7 @@ public sealed partial class NavGrid
 
     private byte[]? _moves;
     private int[]? _areas;
+    private byte[]? _open;
 
     /// <summary>Bumped whenever a cell is blocked or freed, so searches over the old layout can tell.</summary>
     public int Version { get; private set; }
@@ -30,11 +31,32 @@ public sealed partial class NavGrid
     /// are joined by a walk exactly when their areas match.</summary>
     internal int AreaOf(int cell) => (_areas ??= BuildAreas())[cell];
 
+    /// <summary>1 for a walkable cell, 0 for a blocked one, with a ring of blocked cells round
+    /// the grid: cell (x, z) is at <c>(z + 1) * (Width + 2) + x + 1</c>. A line-of-sight walk
+    /// steps through it by index alone.</summary>
+    internal byte[] OpenCells => _open ??= BuildOpen();
+
     private void TopologyChanged()
     {
         Version++;
         _moves = null;
         _areas = null;
+        _open = null;
+    }
+
+    private byte[] BuildOpen()
+    {
+        var stride = Width + 2;
+        var open = new byte[stride * (Depth + 2)];
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                open[((z + 1) * stride) + x + 1] = _blocked[Index(x, z)] ? (byte)0 : (byte)1;
+            }
+        }
+
+        return open;
     }
 
     private byte[] BuildMoves()

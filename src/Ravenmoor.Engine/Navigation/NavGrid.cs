@@ -21,7 +21,14 @@ public sealed partial class NavGrid
         Width = width;
         Depth = depth;
         _blocked = new bool[width * depth];
+
+        // For a power-of-two cell the product equals the quotient bit for bit (both are the one
+        // exact value, rounded alike), and the agents' line-of-sight walks divide a great deal.
+        var bits = BitConverter.SingleToInt32Bits(cellSize);
+        _cellsPerUnit = (bits & 0x007F_FFFF) == 0 && float.IsNormal(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
     }
+
+    private readonly float _cellsPerUnit;
 
     /// <summary>World (x, z) of the grid's minimum corner.</summary>
     public Vector2 Origin { get; }
@@ -59,7 +66,10 @@ public sealed partial class NavGrid
 
     /// <summary>Cell coordinates of a world position (may lie outside the grid).</summary>
     public (int X, int Z) CellCoords(Vector3 position) =>
-        ((int)MathF.Floor((position.X - Origin.X) / CellSize), (int)MathF.Floor((position.Z - Origin.Y) / CellSize));
+        ((int)MathF.Floor(InCells(position.X - Origin.X)), (int)MathF.Floor(InCells(position.Z - Origin.Y)));
+
+    /// <summary>A length in cells: exactly <c>length / CellSize</c>.</summary>
+    private float InCells(float length) => _cellsPerUnit != 0f ? length * _cellsPerUnit : length / CellSize;
 
     /// <summary>The cell under a position, or -1 outside the grid.</summary>
     public int CellOf(Vector3 position)
@@ -69,8 +79,12 @@ public sealed partial class NavGrid
     }
 
     /// <summary>World centre of a cell at height <paramref name="y"/>.</summary>
-    public Vector3 CellCenter(int cell, float y = 0f) =>
-        new(Origin.X + (((cell % Width) + 0.5f) * CellSize), y, Origin.Y + (((cell / Width) + 0.5f) * CellSize));
+    public Vector3 CellCenter(int cell, float y = 0f)
+    {
+        var z = cell / Width;
+        var x = cell - (z * Width);
+        return new(Origin.X + ((x + 0.5f) * CellSize), y, Origin.Y + ((z + 0.5f) * CellSize));
+    }
 
     /// <summary>The walkable cell nearest a position (searching outward ring by ring), or -1.</summary>
     public int NearestWalkable(Vector3 position, int maxRings = 16)
@@ -121,10 +135,10 @@ public sealed partial class NavGrid
     /// </summary>
     public bool LineOfSight(Vector3 from, Vector3 to)
     {
-        var x0 = (from.X - Origin.X) / CellSize;
-        var z0 = (from.Z - Origin.Y) / CellSize;
-        var x1 = (to.X - Origin.X) / CellSize;
-        var z1 = (to.Z - Origin.Y) / CellSize;
+        var x0 = InCells(from.X - Origin.X);
+        var z0 = InCells(from.Z - Origin.Y);
+        var x1 = InCells(to.X - Origin.X);
+        var z1 = InCells(to.Z - Origin.Y);
         var ix = (int)MathF.Floor(x0);
         var iz = (int)MathF.Floor(z0);
         var endX = (int)MathF.Floor(x1);
@@ -143,33 +157,43 @@ public sealed partial class NavGrid
         var tMaxX = stepX > 0 ? (ix + 1 - x0) * tDeltaX : stepX < 0 ? (x0 - ix) * tDeltaX : float.PositiveInfinity;
         var tMaxZ = stepZ > 0 ? (iz + 1 - z0) * tDeltaZ : stepZ < 0 ? (z0 - iz) * tDeltaZ : float.PositiveInfinity;
         var guard = Math.Abs(endX - ix) + Math.Abs(endZ - iz) + 2;
+
+        // The walk starts on the grid and moves a cell at a time, stopping at the first cell
+        // that is not walkable: it can only leave the grid through the blocked ring round it.
+        var open = OpenCells;
+        var stride = Width + 2;
+        var at = ((iz + 1) * stride) + ix + 1;
+        var stepAtZ = stepZ * stride;
         while ((ix != endX || iz != endZ) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Through a corner exactly: both side cells must be free.
-                if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))
+                if (open[at + stepX] == 0 || open[at + stepAtZ] == 0)
                 {
                     return false;
                 }
 
                 ix += stepX;
                 iz += stepZ;
+                at += stepX + stepAtZ;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ)
             {
                 ix += stepX;
+                at += stepX;
                 tMaxX += tDeltaX;
             }
             else
             {
                 iz += stepZ;
+                at += stepAtZ;
                 tMaxZ += tDeltaZ;
             }
 
-            if (!IsWalkable(ix, iz))
+            if (open[at] == 0)
             {
                 return false;
             }

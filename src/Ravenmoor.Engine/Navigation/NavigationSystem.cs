@@ -21,6 +21,10 @@ public sealed class NavigationSystem : IFrameSystem
     private long _inverseStamp;
     private Matrix4x4 _parentInverse;
     private bool _rebakeNeeded = true;
+    private NavGrid? _cellOfGrid;
+    private int _cellOfVersion;
+    private Vector3 _cellOfPosition;
+    private int _cellOfCell;
     private long _frame;
 
     public NavigationSystem(World world)
@@ -103,7 +107,26 @@ public sealed class NavigationSystem : IFrameSystem
         }
     }
 
-    internal int CellOf(Vector3 position) => Grid is { } grid ? grid.NearestWalkable(position, 8) : -1;
+    /// <summary>The walkable cell nearest a destination. A crowd chasing one target asks this
+    /// for the same point thousands of times a frame: the last answer is kept for its point
+    /// until the grid changes.</summary>
+    internal int CellOf(Vector3 position)
+    {
+        if (Grid is not { } grid)
+        {
+            return -1;
+        }
+
+        if (grid != _cellOfGrid || grid.Version != _cellOfVersion || position != _cellOfPosition)
+        {
+            _cellOfCell = grid.NearestWalkable(position, 8);
+            _cellOfGrid = grid;
+            _cellOfVersion = grid.Version;
+            _cellOfPosition = position;
+        }
+
+        return _cellOfCell;
+    }
 
     internal bool IsOnGrid(Vector3 position) => Grid is { } grid && grid.CellOf(position) >= 0 && grid.NearestWalkable(position, 1) >= 0;
 

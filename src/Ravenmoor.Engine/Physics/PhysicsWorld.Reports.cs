@@ -12,7 +12,7 @@ namespace Ravenmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private static readonly ConcurrentDictionary<Type, (bool Trigger, bool Collision)> HookCache = new();
-    private readonly List<ContactEvent> _events = [];
+    private readonly List<ContactEvent> _events = new(ContactTracker.EnteredRoom);
     private readonly List<Component> _receivers = [];
 
     private void ReportContacts()
@@ -109,6 +109,17 @@ public sealed partial class PhysicsWorld
         }
 
         _receivers.Clear();
+    }
+
+    /// <summary>Looks up which contact hooks the components of an object that just gained a
+    /// collider override, so the first touch in a fight does not pay for the reflection (and
+    /// its allocations) mid-step.</summary>
+    private static void LearnHooks(GameObject target)
+    {
+        foreach (var component in target.ComponentList)
+        {
+            ListensTo(component);
+        }
     }
 
     private static bool AnyListensToCollisions(GameObject target)

@@ -235,6 +235,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.SyncedStamp = t.ChangeStamp;
         collider.SyncedScale = scale;
         _colliders.Add(collider);
+        LearnHooks(collider.GameObject);
+        if (rb is not null)
+        {
+            LearnHooks(rb.GameObject);
+        }
     }
 
     internal void RemoveCollider(Collider collider)

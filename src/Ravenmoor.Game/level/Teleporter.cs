@@ -42,7 +42,7 @@ public class Teleporter : Component
 
     /// <summary>Whether the soldier stepping in now would be taken: unlocked, unused and nothing
     /// hostile left.</summary>
-    public bool IsOpen => m_enabled && !m_loadChunk && getEnemyCount() == 0;
+    public bool IsOpen => m_enabled && !m_loadChunk && !hasEnemies();
 
     /// <summary>Puts the shared announcement flag back for a fresh process.</summary>
     internal static void ResetShared() => m_enemiesCleared = false;
@@ -97,11 +97,53 @@ public class Teleporter : Component
         return count;
     }
 
+    /// <summary>Whether anything hostile is left: the count's answer to "none?" without counting
+    /// a whole crowd (the first live zombie settles it).</summary>
+    public bool hasEnemies()
+    {
+        World.FindObjectsOfType(m_turrets);
+        if (m_turrets.Count > 0)
+        {
+            return true;
+        }
+
+        World.FindObjectsOfType(m_spawners);
+        foreach (var spawner in m_spawners)
+        {
+            if (spawner.isFactory)
+            {
+                return true;
+            }
+        }
+
+        // Nearly always the first zombie found is alive; only a dying one sends the walk on.
+        if (World.FindObjectOfType<ZombieEnemy>() is not { } first)
+        {
+            return false;
+        }
+
+        if (first.isAlive())
+        {
+            return true;
+        }
+
+        World.FindObjectsOfType(m_zombies);
+        foreach (var zombie in m_zombies)
+        {
+            if (zombie.isAlive())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected override void Update()
     {
-        var n = getEnemyCount();
+        var none = !hasEnemies();
         m_nextLevelTime -= Time.DeltaTime;
-        if (n == 0 && m_nextLevelTime < 0f && m_enabled)
+        if (none && m_nextLevelTime < 0f && m_enabled)
         {
             SetLook(fieldMAT, polesMAT);
             if (!m_enemiesCleared)
@@ -117,7 +159,7 @@ public class Teleporter : Component
     /// <summary>The soldier (or anything else) entered the portal's trigger volume.</summary>
     internal void onTriggerContact(Collider other)
     {
-        if (other.GameObject.Name != "Player" || getEnemyCount() != 0 || m_loadChunk || !m_enabled)
+        if (other.GameObject.Name != "Player" || hasEnemies() || m_loadChunk || !m_enabled)
         {
             return;
         }

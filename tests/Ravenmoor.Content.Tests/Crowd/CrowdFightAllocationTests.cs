@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ravenmoor.Content.Templates.Enemies;
+using Ravenmoor.Content.Templates.Progression;
 using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Physics;
@@ -7,34 +9,24 @@ namespace Ravenmoor.Content.Tests.Crowd;
 
 /// <summary>
 /// The crowd arena with fireballs in the air is a fight that allocates nothing once warm: every
-/// frame shots are launched and burst on walls and pillars, their hit sprays burst and vanish,
-/// and all of them come back from the copy pool, bodies and all.
+/// frame shots are launched and burst on walls, pillars and the soldier, their hit sprays burst
+/// and vanish, all of them come back from the copy pool, bodies and all, and the crowd keeps
+/// shoving the supply crate and walking over a gem, meeting bodies it never touched before.
 /// </summary>
 [Collection(ContentStatics.Name)]
 public sealed class CrowdFightAllocationTests
 {
     [Fact]
-    public void Shots_and_sprays_made_and_ended_every_frame_allocate_nothing_once_warm()
+    public void Shots_on_the_soldier_and_a_crate_and_gem_in_the_crowd_allocate_nothing_once_warm()
     {
         using var arena = new CrowdArenaTests.Arena(zombies: 400, projectiles: 150);
         var world = arena.World;
         arena.Run(30);
 
-        // Jitter2 rebuilds island records (and allocates) whenever a dynamic body starts or stops
-        // touching a kinematic one, the soldier's mover or a crowd capsule: that cost is the
-        // physics engine's, measured apart. Here no dynamic body meets one: the shots pass the
-        // soldier and the crate and gem lying about are cleared.
         var soldier = world.FindObjectOfType<IsometricPlayer>()!;
-        PhysicsWorld.Of(world).LayerCollision.IgnoreLayerCollision(EnemyGuns.ShotLayer, soldier.GameObject.Layer);
-        foreach (var crate in world.FindObjectsOfType<Package>())
-        {
-            world.Destroy(crate.GameObject);
-        }
-
-        foreach (var gem in world.FindObjectsOfType<BasePowerup>())
-        {
-            world.Destroy(gem.GameObject);
-        }
+        var crate = world.FindObjectOfType<Package>()!;
+        var soldierHits = soldier.GameObject.AddComponent<TouchCount>();
+        var crateShoves = crate.GameObject.AddComponent<TouchCount>();
 
         // A full mana bar keeps the HUD's label as it is. The copy shelves and the look-up
         // buckets grow to the most shots and sprays ever alive at once: a heavier volley first
@@ -50,15 +42,57 @@ public sealed class CrowdFightAllocationTests
         scenario.projectiles = 250;
         arena.Run(900);
         scenario.projectiles = 150;
-        arena.Run(360);
+        arena.Run(240);
 
+        // A gem dropped in the thickest of the crowd, its pickup switched off so that it stays
+        // for the run wherever the soldier's walk takes him.
+        var gem = world.Instantiate(GemTemplates.Of(world).Mana, ThickestCrowd(world), Quaternion.Identity);
+        gem.GetComponent<BasePowerup>()!.Enabled = false;
+        arena.Run(120);
+
+        soldierHits.Reset();
+        crateShoves.Reset();
         var before = GC.GetAllocatedBytesForCurrentThread();
         arena.Run(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         world.FindObjectsOfType(rockets);
         Assert.InRange(rockets.Count, 100, 150);
+        Assert.True(soldierHits.Shots > 0, "no fireball reached the soldier while measured");
+        Assert.True(crateShoves.Zombies > 0, "no zombie shoved the crate while measured");
+        Assert.True(gem.Alive());
         Assert.Equal(0, allocated);
         Assert.Equal(0, world.ExceptionCount);
+    }
+
+    /// <summary>Where a zombie stands among the most others.</summary>
+    private static Vector3 ThickestCrowd(World world)
+    {
+        var zombies = world.FindObjectsOfType<ZombieEnemy>();
+        var best = zombies.MaxBy(zombie => zombies.Count(other => Vector3.Distance(other.Transform.Position, zombie.Transform.Position) < 1.5f))!;
+        return best.Transform.Position + new Vector3(0f, 0.5f, 0f);
+    }
+
+    /// <summary>Counts the fireballs and zombies that start touching its object.</summary>
+    private sealed class TouchCount : Component
+    {
+        public int Shots { get; private set; }
+
+        public int Zombies { get; private set; }
+
+        public void Reset() => (Shots, Zombies) = (0, 0);
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            var other = collision.GameObject;
+            if (other.Layer == EnemyGuns.ShotLayer)
+            {
+                Shots++;
+            }
+            else if (other.Layer == LayerMask.Enemy)
+            {
+                Zombies++;
+            }
+        }
     }
 }

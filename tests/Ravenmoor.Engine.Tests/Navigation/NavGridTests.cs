@@ -39,6 +39,9 @@ public class NavGridTests
     [InlineData(0.5f, 4.5f, 9.5f, 4.5f, false)]  // through the wall
     [InlineData(4.5f, 8.5f, 6.5f, 9.5f, true)]   // over the top of the wall
     [InlineData(4.0f, 8.0f, 6.0f, 6.0f, false)]  // squeezing past the wall's end corner
+    [InlineData(8.5f, 9.5f, 11.5f, 9.5f, false)] // out over the grid's edge
+    [InlineData(9.5f, 0.5f, 9.5f, 9.5f, true)]   // along the last column
+    [InlineData(-1.5f, 9.5f, 3.5f, 9.5f, false)] // from off the grid
     public void Line_of_sight_sees_only_through_walkable_cells(float x0, float z0, float x1, float z1, bool expected)
     {
         var grid = new NavGrid(Vector2.Zero, 1f, 10, 10);
@@ -48,6 +51,40 @@ public class NavGridTests
         }
 
         Assert.Equal(expected, grid.LineOfSight(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
+    }
+
+    [Fact]
+    public void Line_of_sight_follows_cells_blocked_and_freed_after_it_was_asked()
+    {
+        var grid = new NavGrid(Vector2.Zero, 1f, 10, 10);
+        var from = new Vector3(0.5f, 0f, 4.5f);
+        var to = new Vector3(9.5f, 0f, 4.5f);
+        Assert.True(grid.LineOfSight(from, to));
+
+        grid.SetBlocked(grid.Index(5, 4), true);
+        Assert.False(grid.LineOfSight(from, to));
+
+        grid.SetBlocked(grid.Index(5, 4), false);
+        Assert.True(grid.LineOfSight(from, to));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]   // a power of two: multiplied by its inverse
+    [InlineData(0.3f)]   // any other size: divided
+    [InlineData(0.25f)]
+    public void A_position_falls_in_the_cell_its_distance_over_the_cell_size_gives(float cellSize)
+    {
+        var origin = new Vector2(-20.35f, -15.1f);
+        var grid = new NavGrid(origin, cellSize, 200, 200);
+        var random = new Random(7);
+        for (var i = 0; i < 2000; i++)
+        {
+            // Exactly on cell edges as well as anywhere between them.
+            var x = i % 2 == 0 ? origin.X + (random.Next(-5, 150) * cellSize) : (random.NextSingle() * 60f) - 25f;
+            var z = (random.NextSingle() * 50f) - 20f;
+            var expected = ((int)MathF.Floor((x - origin.X) / cellSize), (int)MathF.Floor((z - origin.Y) / cellSize));
+            Assert.Equal(expected, grid.CellCoords(new Vector3(x, 0f, z)));
+        }
     }
 
     [Fact]

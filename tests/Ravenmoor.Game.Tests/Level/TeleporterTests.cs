@@ -46,6 +46,28 @@ public sealed class TeleporterTests : IDisposable
         Assert.Equal(["cleared"], _events);
     }
 
+    [Theory]
+    [InlineData(new[] { true, false }, true)]   // the first found is dying, a later one still walks
+    [InlineData(new[] { false, true }, true)]
+    [InlineData(new[] { true, true }, false)]   // only the dying are left
+    [InlineData(new bool[0], false)]
+    public void Enemies_are_left_while_any_zombie_lives_whichever_is_found_first(bool[] dying, bool left)
+    {
+        var portal = Portal(Vector3.Zero);
+        var zombies = dying.Select((_, i) => _arena.Enemy<ZombieEnemy>(new Vector3(6f + (2f * i), 0f, 6f))).ToList();
+        _arena.Step(2);
+        for (var i = 0; i < dying.Length; i++)
+        {
+            if (dying[i])
+            {
+                zombies[i].GetComponent<Damagable>()!.damage(1000f, Damagable.DamagableType.MELEE);
+            }
+        }
+
+        Assert.Equal(left, portal.hasEnemies());
+        Assert.Equal(left, portal.getEnemyCount() > 0);
+    }
+
     [Fact]
     public void A_factory_spawner_or_a_standing_turret_keeps_the_portal_closed()
     {

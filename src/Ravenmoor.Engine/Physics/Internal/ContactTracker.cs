@@ -22,8 +22,15 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Speculative contacts further apart than this are not touches yet.</summary>
     private const float TouchSlop = 0.02f;
 
-    private readonly Dictionary<PairKey, Pair> _pairs = [];
-    private readonly List<ContactEvent> _entered = [];
+    /// <summary>Pairs tracked at once in a crowd fight within a step (touches in their grace,
+    /// shots on the way, triggers), with room to spare: growing mid-fight would allocate.</summary>
+    private const int PairRoom = 512;
+
+    /// <summary>New touches reported in one step, with room to spare.</summary>
+    public const int EnteredRoom = 64;
+
+    private readonly Dictionary<PairKey, Pair> _pairs = new(PairRoom);
+    private readonly List<ContactEvent> _entered = new(EnteredRoom);
     private readonly LayerCollisionMatrix _layers;
 
     public ContactTracker(LayerCollisionMatrix layers) => _layers = layers;

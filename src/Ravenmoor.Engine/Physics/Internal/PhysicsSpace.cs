@@ -23,6 +23,7 @@ internal sealed partial class PhysicsSpace : IDisposable
     private readonly List<PhysicsBody> _driven = [];
     private readonly TriggerShapes _triggers = new();
     private int _pairedLayersVersion;
+    private int _steppingThread;
     private PhysicsBody? _ground;
     private int _groundLayer = LayerMask.Ground;
 
@@ -38,6 +39,7 @@ internal sealed partial class PhysicsSpace : IDisposable
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
         _world.DynamicTree.Filter = new PairFilter(Layers).Keep;
+        JitterRoom.ForWorld(_world);
         _pairedLayersVersion = Layers.Version;
         _queryPre = QueryPre;
         _rayCollect = RayCollect;
@@ -110,6 +112,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         rb.MotionType = ToMotion(kind);
         rb.Position = position.ToJ();
         rb.Orientation = rotation.ToJ();
+        MakeTouchRoom(rb, kind);
         var body = new PhysicsBody(rb, kind) { CreatedAtStep = _contacts.Step };
         MarkMoved(body);
         return body;
@@ -180,6 +183,7 @@ internal sealed partial class PhysicsSpace : IDisposable
 
         body.Kind = kind;
         body.Body.MotionType = ToMotion(kind);
+        MakeTouchRoom(body.Body, kind);
         PairAfresh(body.Body);
         if (kind != BodyKind.Dynamic)
         {
@@ -206,6 +210,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             body.Driven = true;
             body.Body.MotionType = MotionType.Kinematic;
+            MakeTouchRoom(body.Body, BodyKind.Kinematic);
         }
 
         if (body.Driven)
@@ -246,6 +251,12 @@ internal sealed partial class PhysicsSpace : IDisposable
     /// <summary>One fixed step: moves bodies and leaves the new touches in <see cref="Entered"/>.</summary>
     public void Step(float dt)
     {
+        if (_steppingThread != Environment.CurrentManagedThreadId)
+        {
+            _steppingThread = Environment.CurrentManagedThreadId;
+            JitterRoom.ForSteppingThread();
+        }
+
         if (_pairedLayersVersion != Layers.Version)
         {
             _pairedLayersVersion = Layers.Version;
@@ -366,6 +377,18 @@ internal sealed partial class PhysicsSpace : IDisposable
         {
             body.Moved = true;
             _moved.Add(body);
+        }
+    }
+
+    private static void MakeTouchRoom(RigidBody rb, BodyKind kind)
+    {
+        if (kind == BodyKind.Static)
+        {
+            JitterRoom.ForStatic(rb);
+        }
+        else
+        {
+            JitterRoom.ForMoving(rb, loose: kind == BodyKind.Dynamic);
         }
     }
 
