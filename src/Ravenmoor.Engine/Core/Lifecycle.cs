@@ -299,34 +299,12 @@ internal sealed class Lifecycle
         Call(component, LifecycleHook.OnDisable);
     }
 
-    /// <summary>Calls one per-frame hook straight, without the general dispatch of <see cref="Call"/>:
-    /// it runs for every member of a crowd every frame.</summary>
     private void CallFrameHook(Component component, LifecycleHook hook)
     {
         // Components enabled during this frame wait for their Start at the next frame.
-        if (!component.Started || !component.EnableCalled)
+        if (component.Started && component.EnableCalled)
         {
-            return;
-        }
-
-        try
-        {
-            if (hook == LifecycleHook.Update)
-            {
-                component.Update();
-            }
-            else if (hook == LifecycleHook.FixedUpdate)
-            {
-                component.FixedUpdate();
-            }
-            else
-            {
-                component.LateUpdate();
-            }
-        }
-        catch (Exception exception)
-        {
-            _world.ReportException(exception, component, hook.ToString());
+            Call(component, hook);
         }
     }
 
