@@ -24,8 +24,7 @@ public sealed partial class NavGrid
 
         // For a power-of-two cell the product equals the quotient bit for bit (both are the one
         // exact value, rounded alike), and the agents' line-of-sight walks divide a great deal.
-        var bits = BitConverter.SingleToInt32Bits(cellSize);
-        _cellsPerUnit = (bits & 0x007F_FFFF) == 0 && float.IsNormal(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
+        _cellsPerUnit = float.IsPow2(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
     }
 
     private readonly float _cellsPerUnit;
