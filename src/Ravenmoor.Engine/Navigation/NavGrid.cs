@@ -160,9 +160,8 @@ public sealed partial class NavGrid
         // The walk starts on the grid and moves a cell at a time, stopping at the first cell
         // that is not walkable: it can only leave the grid through the blocked ring round it.
         var open = OpenCells;
-        var stride = Width + 2;
-        var at = ((iz + 1) * stride) + ix + 1;
-        var stepAtZ = stepZ * stride;
+        var at = OpenIndex(ix, iz);
+        var stepAtZ = stepZ * (Width + 2);
         while ((ix != endX || iz != endZ) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
