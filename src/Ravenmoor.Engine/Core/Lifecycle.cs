@@ -32,23 +32,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.FixedUpdate);
-        _fixedUpdates.ForEach(ref visit);
-    }
+    public void RunFixedUpdate() => RunFrameHook(_fixedUpdates, LifecycleHook.FixedUpdate);
 
-    public void RunUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.Update);
-        _updates.ForEach(ref visit);
-    }
+    public void RunUpdate() => RunFrameHook(_updates, LifecycleHook.Update);
 
-    public void RunLateUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.LateUpdate);
-        _lateUpdates.ForEach(ref visit);
-    }
+    public void RunLateUpdate() => RunFrameHook(_lateUpdates, LifecycleHook.LateUpdate);
 
     /// <summary>Brings a finished tree to life: Awake and OnEnable for every active component,
     /// object by object in creation order.</summary>
@@ -297,6 +285,12 @@ internal sealed class Lifecycle
         _updates.Remove(component);
         _lateUpdates.Remove(component);
         Call(component, LifecycleHook.OnDisable);
+    }
+
+    private void RunFrameHook(UpdateList members, LifecycleHook hook)
+    {
+        var visit = new FrameHookVisit(this, hook);
+        members.ForEach(ref visit);
     }
 
     private void CallFrameHook(Component component, LifecycleHook hook)
