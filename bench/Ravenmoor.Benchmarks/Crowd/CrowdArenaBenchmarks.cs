@@ -16,6 +16,9 @@ namespace Ravenmoor.Benchmarks.Crowd;
 [MemoryDiagnoser]
 public class CrowdArenaBenchmarks
 {
+    /// <summary>Frames stepped before the first measured one.</summary>
+    public const int WarmUpFrames = 240;
+
     private const float Frame = 1f / 60f;
     private World _world = null!;
 
@@ -33,7 +36,7 @@ public class CrowdArenaBenchmarks
         UISystem.For(_world).ScreenSize = new Vector2(1280f, 720f);
         GameContent.Register(_world, new ContentOptions { Crowd = new CrowdOptions(Zombies, Projectiles) });
         _world.Scenes.LoadSceneNow(0);
-        for (var i = 0; i < 240; i++)
+        for (var i = 0; i < WarmUpFrames; i++)
         {
             _world.Step(Frame);
         }

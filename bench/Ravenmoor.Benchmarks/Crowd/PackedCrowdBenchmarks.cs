@@ -1,9 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ravenmoor.Content;
-using Ravenmoor.Content.Crowd;
-using Ravenmoor.Engine;
-using Ravenmoor.Engine.UI;
 
 namespace Ravenmoor.Benchmarks.Crowd;
 
@@ -16,9 +11,8 @@ namespace Ravenmoor.Benchmarks.Crowd;
 [MemoryDiagnoser]
 public class PackedCrowdBenchmarks
 {
-    private const float Frame = 1f / 60f;
     private const int WarmUpFrames = 720;
-    private World _world = null!;
+    private CrowdArenaBenchmarks _arena = null!;
 
     [Params(1000, 2000)]
     public int Zombies { get; set; }
@@ -26,24 +20,18 @@ public class PackedCrowdBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameProcess.Reset(seed: 1);
-        _world = new World();
-        UISystem.For(_world).ScreenSize = new Vector2(1280f, 720f);
-        GameContent.Register(_world, new ContentOptions { Crowd = new CrowdOptions(Zombies, 0) });
-        _world.Scenes.LoadSceneNow(0);
-        for (var i = 0; i < WarmUpFrames; i++)
+        // The arena's own set-up warms up for its first frames; the rest are stepped here.
+        _arena = new CrowdArenaBenchmarks { Zombies = Zombies, Projectiles = 0 };
+        _arena.Setup();
+        for (var i = CrowdArenaBenchmarks.WarmUpFrames; i < WarmUpFrames; i++)
         {
-            _world.Step(Frame);
+            _arena.Step();
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        GameProcess.Reset();
-    }
+    public void Cleanup() => _arena.Cleanup();
 
     [Benchmark]
-    public void Step() => _world.Step(Frame);
+    public void Step() => _arena.Step();
 }

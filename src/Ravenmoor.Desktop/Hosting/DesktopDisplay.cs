@@ -26,10 +26,10 @@ public sealed class DesktopDisplay : IDisplayControl
     private readonly bool _uncapped;
     private readonly FrameCap _frameCap;
 
-    public DesktopDisplay(IKeyValueStore store, WindowSettings settings, bool windowModeFromCommandLine, FrameCap? frameCap = null)
+    public DesktopDisplay(IKeyValueStore store, WindowSettings settings, bool windowModeFromCommandLine, FrameCap frameCap)
     {
         _store = store;
-        _frameCap = frameCap ?? new FrameCap();
+        _frameCap = frameCap;
         _uncapped = settings.Uncapped;
         VSync = settings.VSync;
         if (!windowModeFromCommandLine && store.GetInt(FullscreenKey, Fullscreen ? 1 : 0) == 1 != Fullscreen)

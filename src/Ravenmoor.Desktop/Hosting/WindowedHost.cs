@@ -143,7 +143,6 @@ public sealed class WindowedHost
         frames = 0;
         var order = new FrameOrder();
         var work = new Stopwatch();
-        var steppedAhead = false;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
@@ -152,8 +151,12 @@ public sealed class WindowedHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            // One step a frame, always after the input the last swap polled: a frame that changes
+            // the order draws the last picture again or steps twice between two pictures, but no
+            // key press is read twice or never.
+            var ahead = order.StepAhead;
             work.Restart();
-            if (!steppedAhead)
+            if (!ahead)
             {
                 guard.Run(update, FrameSeconds());
             }
@@ -171,8 +174,7 @@ public sealed class WindowedHost
                 return saved ? ExitCodes.Success : ExitCodes.Failure;
             }
 
-            steppedAhead = order.StepAhead;
-            if (steppedAhead)
+            if (ahead)
             {
                 // The swap waits for the rasteriser. Flushed now, this frame is rasterised while
                 // the next one is stepped (with the input read at this frame's start).
@@ -182,9 +184,8 @@ public sealed class WindowedHost
 
             work.Stop();
             Raylib.EndDrawing();
-            var wasAhead = order.StepAhead;
             order.Record(Raylib.GetFrameTime(), work.Elapsed.TotalSeconds, cap.FramesPerSecond);
-            if (order.StepAhead != wasAhead)
+            if (order.StepAhead != ahead)
             {
                 Log.Debug(order.StepAhead
                     ? $"window: frames miss the cap of {cap.FramesPerSecond} fps, the next frame is stepped while this one is rasterised"

@@ -32,23 +32,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.FixedUpdate);
-        _fixedUpdates.ForEach(ref visit);
-    }
+    public void RunFixedUpdate() => RunFrameHook(_fixedUpdates, LifecycleHook.FixedUpdate);
 
-    public void RunUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.Update);
-        _updates.ForEach(ref visit);
-    }
+    public void RunUpdate() => RunFrameHook(_updates, LifecycleHook.Update);
 
-    public void RunLateUpdate()
-    {
-        var visit = new FrameHookVisit(this, LifecycleHook.LateUpdate);
-        _lateUpdates.ForEach(ref visit);
-    }
+    public void RunLateUpdate() => RunFrameHook(_lateUpdates, LifecycleHook.LateUpdate);
 
     /// <summary>Brings a finished tree to life: Awake and OnEnable for every active component,
     /// object by object in creation order.</summary>
@@ -299,34 +287,18 @@ internal sealed class Lifecycle
         Call(component, LifecycleHook.OnDisable);
     }
 
-    /// <summary>Calls one per-frame hook straight, without the general dispatch of <see cref="Call"/>:
-    /// it runs for every member of a crowd every frame.</summary>
+    private void RunFrameHook(UpdateList members, LifecycleHook hook)
+    {
+        var visit = new FrameHookVisit(this, hook);
+        members.ForEach(ref visit);
+    }
+
     private void CallFrameHook(Component component, LifecycleHook hook)
     {
         // Components enabled during this frame wait for their Start at the next frame.
-        if (!component.Started || !component.EnableCalled)
+        if (component.Started && component.EnableCalled)
         {
-            return;
-        }
-
-        try
-        {
-            if (hook == LifecycleHook.Update)
-            {
-                component.Update();
-            }
-            else if (hook == LifecycleHook.FixedUpdate)
-            {
-                component.FixedUpdate();
-            }
-            else
-            {
-                component.LateUpdate();
-            }
-        }
-        catch (Exception exception)
-        {
-            _world.ReportException(exception, component, hook.ToString());
+            Call(component, hook);
         }
     }
 

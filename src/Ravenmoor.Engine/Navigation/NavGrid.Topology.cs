@@ -32,9 +32,12 @@ public sealed partial class NavGrid
     internal int AreaOf(int cell) => (_areas ??= BuildAreas())[cell];
 
     /// <summary>1 for a walkable cell, 0 for a blocked one, with a ring of blocked cells round
-    /// the grid: cell (x, z) is at <c>(z + 1) * (Width + 2) + x + 1</c>. A line-of-sight walk
-    /// steps through it by index alone.</summary>
+    /// the grid (cell (x, z) is at <see cref="OpenIndex"/>). A line-of-sight walk steps through
+    /// it by index alone.</summary>
     internal byte[] OpenCells => _open ??= BuildOpen();
+
+    /// <summary>Where cell (x, z) is in <see cref="OpenCells"/>; x and z may be one outside the grid.</summary>
+    internal int OpenIndex(int x, int z) => ((z + 1) * (Width + 2)) + x + 1;
 
     private void TopologyChanged()
     {
@@ -46,13 +49,12 @@ public sealed partial class NavGrid
 
     private byte[] BuildOpen()
     {
-        var stride = Width + 2;
-        var open = new byte[stride * (Depth + 2)];
+        var open = new byte[(Width + 2) * (Depth + 2)];
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
-                open[((z + 1) * stride) + x + 1] = _blocked[Index(x, z)] ? (byte)0 : (byte)1;
+                open[OpenIndex(x, z)] = _blocked[Index(x, z)] ? (byte)0 : (byte)1;
             }
         }
 

@@ -24,8 +24,7 @@ public sealed partial class NavGrid
 
         // For a power-of-two cell the product equals the quotient bit for bit (both are the one
         // exact value, rounded alike), and the agents' line-of-sight walks divide a great deal.
-        var bits = BitConverter.SingleToInt32Bits(cellSize);
-        _cellsPerUnit = (bits & 0x007F_FFFF) == 0 && float.IsNormal(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
+        _cellsPerUnit = float.IsPow2(cellSize) && float.IsNormal(1f / cellSize) ? 1f / cellSize : 0f;
     }
 
     private readonly float _cellsPerUnit;
@@ -161,9 +160,8 @@ public sealed partial class NavGrid
         // The walk starts on the grid and moves a cell at a time, stopping at the first cell
         // that is not walkable: it can only leave the grid through the blocked ring round it.
         var open = OpenCells;
-        var stride = Width + 2;
-        var at = ((iz + 1) * stride) + ix + 1;
-        var stepAtZ = stepZ * stride;
+        var at = OpenIndex(ix, iz);
+        var stepAtZ = stepZ * (Width + 2);
         while ((ix != endX || iz != endZ) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)

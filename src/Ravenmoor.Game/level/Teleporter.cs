@@ -71,20 +71,7 @@ public class Teleporter : Component
 
     public int getEnemyCount()
     {
-        // The look-ups leave out what is inactive, disabled or destroyed, and nothing runs
-        // between a look-up and its loop: each loop only tests what the look-up cannot.
-        World.FindObjectsOfType(m_turrets);
-        var count = m_turrets.Count;
-
-        World.FindObjectsOfType(m_spawners);
-        foreach (var spawner in m_spawners)
-        {
-            if (spawner.isFactory)
-            {
-                count++;
-            }
-        }
-
+        var count = TurretsAndFactories();
         World.FindObjectsOfType(m_zombies);
         foreach (var zombie in m_zombies)
         {
@@ -101,19 +88,9 @@ public class Teleporter : Component
     /// a whole crowd (the first live zombie settles it).</summary>
     public bool hasEnemies()
     {
-        World.FindObjectsOfType(m_turrets);
-        if (m_turrets.Count > 0)
+        if (TurretsAndFactories() > 0)
         {
             return true;
-        }
-
-        World.FindObjectsOfType(m_spawners);
-        foreach (var spawner in m_spawners)
-        {
-            if (spawner.isFactory)
-            {
-                return true;
-            }
         }
 
         // Nearly always the first zombie found is alive; only a dying one sends the walk on.
@@ -137,6 +114,25 @@ public class Teleporter : Component
         }
 
         return false;
+    }
+
+    private int TurretsAndFactories()
+    {
+        // The look-ups leave out what is inactive, disabled or destroyed, and nothing runs
+        // between a look-up and its loop: each loop only tests what the look-up cannot.
+        World.FindObjectsOfType(m_turrets);
+        var count = m_turrets.Count;
+
+        World.FindObjectsOfType(m_spawners);
+        foreach (var spawner in m_spawners)
+        {
+            if (spawner.isFactory)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     protected override void Update()
