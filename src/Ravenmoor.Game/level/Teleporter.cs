@@ -42,7 +42,7 @@ public class Teleporter : Component
 
     /// <summary>Whether the soldier stepping in now would be taken: unlocked, unused and nothing
     /// hostile left.</summary>
-    public bool IsOpen => m_enabled && !m_loadChunk && !hasEnemies();
+    public bool IsOpen => m_enabled && !m_loadChunk && getEnemyCount() == 0;
 
     /// <summary>Puts the shared announcement flag back for a fresh process.</summary>
     internal static void ResetShared() => m_enemiesCleared = false;
@@ -71,53 +71,6 @@ public class Teleporter : Component
 
     public int getEnemyCount()
     {
-        var count = TurretsAndFactories();
-        World.FindObjectsOfType(m_zombies);
-        foreach (var zombie in m_zombies)
-        {
-            if (zombie.isAlive())
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
-
-    /// <summary>Whether anything hostile is left: the count's answer to "none?" without counting
-    /// a whole crowd (the first live zombie settles it).</summary>
-    public bool hasEnemies()
-    {
-        if (TurretsAndFactories() > 0)
-        {
-            return true;
-        }
-
-        // Nearly always the first zombie found is alive; only a dying one sends the walk on.
-        if (World.FindObjectOfType<ZombieEnemy>() is not { } first)
-        {
-            return false;
-        }
-
-        if (first.isAlive())
-        {
-            return true;
-        }
-
-        World.FindObjectsOfType(m_zombies);
-        foreach (var zombie in m_zombies)
-        {
-            if (zombie.isAlive())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private int TurretsAndFactories()
-    {
         // The look-ups leave out what is inactive, disabled or destroyed, and nothing runs
         // between a look-up and its loop: each loop only tests what the look-up cannot.
         World.FindObjectsOfType(m_turrets);
@@ -132,14 +85,23 @@ public class Teleporter : Component
             }
         }
 
+        World.FindObjectsOfType(m_zombies);
+        foreach (var zombie in m_zombies)
+        {
+            if (zombie.isAlive())
+            {
+                count++;
+            }
+        }
+
         return count;
     }
 
     protected override void Update()
     {
-        var none = !hasEnemies();
+        var n = getEnemyCount();
         m_nextLevelTime -= Time.DeltaTime;
-        if (none && m_nextLevelTime < 0f && m_enabled)
+        if (n == 0 && m_nextLevelTime < 0f && m_enabled)
         {
             SetLook(fieldMAT, polesMAT);
             if (!m_enemiesCleared)
@@ -155,7 +117,7 @@ public class Teleporter : Component
     /// <summary>The soldier (or anything else) entered the portal's trigger volume.</summary>
     internal void onTriggerContact(Collider other)
     {
-        if (other.GameObject.Name != "Player" || hasEnemies() || m_loadChunk || !m_enabled)
+        if (other.GameObject.Name != "Player" || getEnemyCount() != 0 || m_loadChunk || !m_enabled)
         {
             return;
         }

@@ -51,7 +51,7 @@ public sealed class TeleporterTests : IDisposable
     [InlineData(new[] { false, true }, true)]
     [InlineData(new[] { true, true }, false)]   // only the dying are left
     [InlineData(new bool[0], false)]
-    public void Enemies_are_left_while_any_zombie_lives_whichever_is_found_first(bool[] dying, bool left)
+    public void The_count_sees_any_living_zombie_whichever_is_found_first(bool[] dying, bool left)
     {
         var portal = Portal(Vector3.Zero);
         var zombies = dying.Select((_, i) => _arena.Enemy<ZombieEnemy>(new Vector3(6f + (2f * i), 0f, 6f))).ToList();
@@ -64,7 +64,6 @@ public sealed class TeleporterTests : IDisposable
             }
         }
 
-        Assert.Equal(left, portal.hasEnemies());
         Assert.Equal(left, portal.getEnemyCount() > 0);
     }
 
