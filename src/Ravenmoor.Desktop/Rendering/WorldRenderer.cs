@@ -52,6 +52,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly OverlayCameras _overlays = new();
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
+    private readonly Func<RenderWorld, Camera, int> _drawScene;
     private readonly Stopwatch _watch = new();
     private readonly DrawnGeometry _geometry = new();
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
@@ -66,6 +67,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _world = world;
         _ui = new UiRenderer(text);
+
+        // Made once: a method group passed as a delegate is a new object on every call.
+        _drawScene = DrawScene;
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
         _flat = _lit is null ? null : FlatShader.TryLoad();
@@ -117,7 +121,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var sceneMilliseconds = _watch.Elapsed.TotalMilliseconds;
         var widgets = _ui.Draw(_world, height);
-        drawCalls += _overlays.Draw(render, height, DrawScene);
+        drawCalls += _overlays.Draw(render, height, _drawScene);
         if (_glFinish != null)
         {
             Rlgl.DrawRenderBatchActive();
