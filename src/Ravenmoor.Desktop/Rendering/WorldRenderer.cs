@@ -277,6 +277,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
+    /// <summary>Sets <paramref name="shader"/> to the batch's look and surface; returns its material.</summary>
+    private Raylib_cs.Material Prepare(LitShader shader, RenderBatch batch)
+    {
+        shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
+        var (texture, uv) = _textures.Resolve(batch.Key.Material);
+        shader.SetSurface(texture, uv);
+        return shader.Material;
+    }
+
     /// <summary>Draws one batch; returns the count its geometry went to.</summary>
     private ref GeometryCount DrawBatch(RenderBatch batch)
     {
@@ -292,10 +301,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             else
             {
-                _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
-                var (sheetTexture, sheetUv) = _textures.Resolve(batch.Key.Material);
-                _lit.SetSurface(sheetTexture, sheetUv);
-                _shadowSheet.Draw(batch, _lit.Material, instanced: true);
+                _shadowSheet.Draw(batch, Prepare(_lit, batch), instanced: true);
             }
 
             Sent((long)batch.Count * _shadowSheet.TrianglesEach);
@@ -307,10 +313,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         kind.Add(batch.Count, mesh.TriangleCount, mesh.VertexCount);
         if (_lit is not null)
         {
-            var shader = batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit;
-            shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
-            var (texture, uv) = _textures.Resolve(batch.Key.Material);
-            shader.SetSurface(texture, uv);
+            var material = Prepare(batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit, batch);
             // A big batch goes in parts, each followed by a flush once enough has been sent.
             var triangles = Math.Max(1, mesh.TriangleCount);
             var part = _glFlush == null ? batch.Count : (int)Math.Max(1, FlushTriangles / triangles);
@@ -319,7 +322,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 for (var start = 0; start < batch.Count; start += part)
                 {
                     var count = Math.Min(part, batch.Count - start);
-                    Raylib.DrawMeshInstanced(mesh, shader.Material, transforms + start, count);
+                    Raylib.DrawMeshInstanced(mesh, material, transforms + start, count);
                     Sent((long)count * triangles);
                 }
             }
