@@ -41,9 +41,10 @@ public sealed class RenderStats
     /// <summary>The last frame's geometry by kind.</summary>
     public DrawnGeometry Geometry { get; } = new();
 
-    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, DrawnGeometry? geometry = null)
+    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, DrawnGeometry geometry)
     {
-        geometry?.CopyTo(Geometry);
+        ArgumentNullException.ThrowIfNull(geometry);
+        geometry.CopyTo(Geometry);
         DrawCalls = drawCalls;
         Instances = instances;
         Widgets = widgets;
