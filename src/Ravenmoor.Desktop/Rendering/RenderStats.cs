@@ -39,12 +39,11 @@ public sealed class RenderStats
     public int Widgets { get; private set; }
 
     /// <summary>The last frame's geometry by kind.</summary>
-    public DrawnGeometry Geometry { get; } = new();
+    public DrawnGeometry Geometry { get; private set; }
 
-    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, DrawnGeometry geometry)
+    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, in DrawnGeometry geometry)
     {
-        ArgumentNullException.ThrowIfNull(geometry);
-        geometry.CopyTo(Geometry);
+        Geometry = geometry;
         DrawCalls = drawCalls;
         Instances = instances;
         Widgets = widgets;
@@ -55,11 +54,11 @@ public sealed class RenderStats
 
         _total += milliseconds;
         _sceneTotal += sceneMilliseconds;
-        _batchingTotal += Geometry.BatchingMilliseconds;
-        _bakedTotal += Geometry.Baked.Milliseconds;
-        _piecesTotal += Geometry.Pieces.Milliseconds;
-        _shadowsTotal += Geometry.Shadows.Milliseconds;
-        _bakedInstancesTotal += Geometry.Baked.Instances;
+        _batchingTotal += geometry.BatchingMilliseconds;
+        _bakedTotal += geometry.Baked.Milliseconds;
+        _piecesTotal += geometry.Pieces.Milliseconds;
+        _shadowsTotal += geometry.Shadows.Milliseconds;
+        _bakedInstancesTotal += geometry.Baked.Instances;
         _frames++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }

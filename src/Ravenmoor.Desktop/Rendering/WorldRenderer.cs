@@ -54,7 +54,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly Func<RenderWorld, Camera, int> _drawScene;
     private readonly Stopwatch _watch = new();
-    private readonly DrawnGeometry _geometry = new();
+    private DrawnGeometry _geometry;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -100,7 +100,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var render = RenderWorld.Of(_world);
         var camera = Camera.FindMain(_world);
         var drawCalls = 0;
-        _geometry.Clear();
+        _geometry = default;
         _sinceFlush = 0;
         if (camera is null)
         {
@@ -128,7 +128,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _glFinish();
         }
 
-        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets, _geometry);
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets, in _geometry);
     }
 
     public void WriteStats(Utf8JsonWriter writer) => Stats.Write(writer);
