@@ -63,10 +63,10 @@ public sealed class RenderStats
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }
 
-    /// <summary>One line for the log at exit.</summary>
     /// <summary>Baked instances drawn per frame, on average over the timed frames.</summary>
     public double MeanBakedInstances => _frames > 0 ? _bakedInstancesTotal / (double)_frames : 0;
 
+    /// <summary>One line for the log at exit.</summary>
     public string Summary()
     {
         var phases = MeanPhaseMilliseconds;
