@@ -22,6 +22,9 @@ public class CrowdArenaBenchmarks
     private const float Frame = 1f / 60f;
     private World _world = null!;
 
+    /// <summary>The arena's world, for benchmarks that measure something else in the same scene.</summary>
+    internal World World => _world;
+
     [Params(200, 500, 1000, 2000)]
     public int Zombies { get; set; }
 

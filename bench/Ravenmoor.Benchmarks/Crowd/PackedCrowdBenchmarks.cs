@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ravenmoor.Engine;
 
 namespace Ravenmoor.Benchmarks.Crowd;
 
@@ -13,6 +14,8 @@ public class PackedCrowdBenchmarks
 {
     private const int WarmUpFrames = 720;
     private CrowdArenaBenchmarks _arena = null!;
+
+    internal World World => _arena.World;
 
     [Params(1000, 2000)]
     public int Zombies { get; set; }

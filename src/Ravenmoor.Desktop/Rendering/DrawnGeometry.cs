@@ -25,9 +25,9 @@ public struct GeometryCount
 /// One frame's geometry by kind: the baked shapes of posed objects (the crowd), the pieces drawn
 /// as their own instances, the blob shadows' sheet, and the rest of the flat meshes (floor,
 /// marks, glass). The counts come from the meshes actually drawn, so they show what a change in
-/// detail saves.
+/// detail saves. A value: a new frame starts from <c>default</c>, and keeping a frame is a copy.
 /// </summary>
-public sealed class DrawnGeometry
+public struct DrawnGeometry
 {
     public GeometryCount Baked;
     public GeometryCount Pieces;
@@ -40,36 +40,15 @@ public sealed class DrawnGeometry
     /// <summary>CPU time spent sorting the frame into batches.</summary>
     public double BatchingMilliseconds;
 
-    public long Triangles => Baked.Triangles + Pieces.Triangles + Shadows.Triangles + Flat.Triangles;
+    public readonly long Triangles => Baked.Triangles + Pieces.Triangles + Shadows.Triangles + Flat.Triangles;
 
-    public long Vertices => Baked.Vertices + Pieces.Vertices + Shadows.Vertices + Flat.Vertices;
+    public readonly long Vertices => Baked.Vertices + Pieces.Vertices + Shadows.Vertices + Flat.Vertices;
 
-    public void Clear()
-    {
-        Baked = default;
-        Pieces = default;
-        Shadows = default;
-        Flat = default;
-        BatchingMilliseconds = 0;
-        LowDetail = 0;
-    }
-
-    public void CopyTo(DrawnGeometry other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        other.Baked = Baked;
-        other.Pieces = Pieces;
-        other.Shadows = Shadows;
-        other.Flat = Flat;
-        other.BatchingMilliseconds = BatchingMilliseconds;
-        other.LowDetail = LowDetail;
-    }
-
-    public string Summary() => string.Create(
+    public readonly string Summary() => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
         $"{Triangles} triangles, {Vertices} vertices (baked {Baked.Triangles} in {Baked.Instances} ({LowDetail} at low detail), pieces {Pieces.Triangles} in {Pieces.Instances}, shadows {Shadows.Triangles} in {Shadows.Instances}, flat {Flat.Triangles} in {Flat.Instances})");
 
-    public void Write(Utf8JsonWriter writer)
+    public readonly void Write(Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteNumber("triangles", Triangles);

@@ -256,6 +256,7 @@ internal sealed unsafe class MeshBuilder
         }
     }
 
+    /// <summary>A flat disc fanned from a centre vertex, its rim closed by a repeated first corner.</summary>
     private void Cap(int slices, float radius, float y, bool down)
     {
         var centre = _positions.Count;
@@ -263,14 +264,7 @@ internal sealed unsafe class MeshBuilder
         _positions.Add(new Vector3(0f, y, 0f));
         _normals.Add(normal);
         _uvs.Add(new Vector2(0.5f, 0.5f));
-        for (var s = 0; s <= slices; s++)
-        {
-            var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
-            _positions.Add(new Vector3(cos * radius, y, sin * radius));
-            _normals.Add(normal);
-            _uvs.Add(new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
-        }
-
+        Rim(slices + 1, slices, radius, y, normal);
         for (var s = 0; s < slices; s++)
         {
             Triangle(centre, centre + 1 + s, centre + 2 + s);
@@ -281,18 +275,23 @@ internal sealed unsafe class MeshBuilder
     private void Face(int sides, float radius, float y, bool down)
     {
         var first = _positions.Count;
-        var normal = down ? -Vector3.UnitY : Vector3.UnitY;
-        for (var s = 0; s < sides; s++)
-        {
-            var (sin, cos) = MathF.SinCos(s * MathF.Tau / sides);
-            _positions.Add(new Vector3(radius * cos, y, radius * sin));
-            _normals.Add(normal);
-            _uvs.Add(new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
-        }
-
+        Rim(sides, sides, radius, y, down ? -Vector3.UnitY : Vector3.UnitY);
         for (var s = 1; s < sides - 1; s++)
         {
             Triangle(first, first + s, first + s + 1);
+        }
+    }
+
+    /// <summary>The first <paramref name="count"/> corners of a flat regular polygon of
+    /// <paramref name="sides"/>, texture coordinates laid flat over it.</summary>
+    private void Rim(int count, int sides, float radius, float y, Vector3 normal)
+    {
+        for (var s = 0; s < count; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / sides);
+            _positions.Add(new Vector3(cos * radius, y, sin * radius));
+            _normals.Add(normal);
+            _uvs.Add(new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
         }
     }
 

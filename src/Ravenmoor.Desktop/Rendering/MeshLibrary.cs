@@ -27,11 +27,12 @@ public sealed unsafe class MeshLibrary : IDisposable
     private const int DiscSides = 18;
 
     // A shape drawn small: a head keeps an octagon's outline, a body a hexagon's, thin pieces
-    // (arms, a few pixels across) a triangle's, with flat ends; rings drop to what the outline
-    // needs.
+    // (arms, a few pixels across) a triangle's, with flat ends, and eyes a square's; rings drop
+    // to what the outline needs.
     private const int LowSlices = 6;
     private const int LowSphereSlices = 8;
     private const int LowSmallSlices = 3;
+    private const int LowSmallSphereSlices = 4;
     private const int LowSphereRings = 3;
 
     private static readonly System.Numerics.Matrix4x4 Mirror = System.Numerics.Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -135,12 +136,12 @@ public sealed unsafe class MeshLibrary : IDisposable
     {
         ArgumentNullException.ThrowIfNull(shape);
         var baked = new MeshBuilder();
+        var low = detail == ShapeDetail.Low;
         foreach (var part in shape.Parts)
         {
             var p = part.Place;
             var size = RenderSpace.MaxAxisScale(p);
             var small = size < SmallPiece;
-            var low = detail == ShapeDetail.Low;
             var few = low || size < MediumPiece;
             var slices = low ? (small ? LowSmallSlices : LowSlices) : small ? SmallSlices : Slices;
             var piece = new MeshBuilder { Welded = true };
@@ -149,7 +150,7 @@ public sealed unsafe class MeshLibrary : IDisposable
                 DrawMesh.Capsule when low && small => piece.AddRod(part.Key / CapsuleKeysPerDiameter, slices),
                 DrawMesh.Capsule => piece.AddCapsule(part.Key / CapsuleKeysPerDiameter, few ? FewCapRings : CapRings, slices),
                 DrawMesh.Sphere => low
-                    ? piece.AddSphere(LowSphereRings, small ? LowSmallSlices + 1 : LowSphereSlices)
+                    ? piece.AddSphere(LowSphereRings, small ? LowSmallSphereSlices : LowSphereSlices)
                     : piece.AddSphere(few ? FewSphereRings : SphereRings, slices),
                 DrawMesh.Cylinder => piece.AddCylinder(slices),
                 DrawMesh.Cone => piece.AddCone(slices),

@@ -323,14 +323,12 @@ public sealed class RenderBatcher
         var toWorld = group.Animator.Transform.LocalToWorld;
         var scale = RenderSpace.MaxAxisScale(toWorld);
         var reach = (shape.Radius + PoseReach) * scale;
-        var culled = _view.IsSet && !_view.Sees(toWorld.Translation, reach);
-        if (culled)
+        if (!_view.Sees(toWorld.Translation, reach, out var depth))
         {
             CulledCount += parts.Count;
         }
         else
         {
-            var depth = _view.DepthOf(toWorld.Translation);
             var detail = _view.PixelsAcrossAt(depth, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
 
             // The pose turns the object about its own origin, so it goes before the object's place.

@@ -39,11 +39,11 @@ public sealed class RenderStats
     public int Widgets { get; private set; }
 
     /// <summary>The last frame's geometry by kind.</summary>
-    public DrawnGeometry Geometry { get; } = new();
+    public DrawnGeometry Geometry { get; private set; }
 
-    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, DrawnGeometry? geometry = null)
+    public void Record(double milliseconds, double sceneMilliseconds, int drawCalls, int instances, int widgets, in DrawnGeometry geometry)
     {
-        geometry?.CopyTo(Geometry);
+        Geometry = geometry;
         DrawCalls = drawCalls;
         Instances = instances;
         Widgets = widgets;
@@ -54,19 +54,19 @@ public sealed class RenderStats
 
         _total += milliseconds;
         _sceneTotal += sceneMilliseconds;
-        _batchingTotal += Geometry.BatchingMilliseconds;
-        _bakedTotal += Geometry.Baked.Milliseconds;
-        _piecesTotal += Geometry.Pieces.Milliseconds;
-        _shadowsTotal += Geometry.Shadows.Milliseconds;
-        _bakedInstancesTotal += Geometry.Baked.Instances;
+        _batchingTotal += geometry.BatchingMilliseconds;
+        _bakedTotal += geometry.Baked.Milliseconds;
+        _piecesTotal += geometry.Pieces.Milliseconds;
+        _shadowsTotal += geometry.Shadows.Milliseconds;
+        _bakedInstancesTotal += geometry.Baked.Instances;
         _frames++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
     }
 
-    /// <summary>One line for the log at exit.</summary>
     /// <summary>Baked instances drawn per frame, on average over the timed frames.</summary>
     public double MeanBakedInstances => _frames > 0 ? _bakedInstancesTotal / (double)_frames : 0;
 
+    /// <summary>One line for the log at exit.</summary>
     public string Summary()
     {
         var phases = MeanPhaseMilliseconds;

@@ -68,14 +68,20 @@ public readonly struct ViewVolume
             : 2f * radius * _pixelScale / MathF.Max(depth, MathF.Max(_near, 1e-4f));
     }
 
-    public bool Sees(Vector3 centre, float radius)
+    public bool Sees(Vector3 centre, float radius) => Sees(centre, radius, out _);
+
+    /// <summary><see cref="Sees(Vector3, float)"/>, also giving the centre's
+    /// <see cref="DepthOf"/> from the same sum.</summary>
+    public bool Sees(Vector3 centre, float radius, out float depth)
     {
         if (!IsSet)
         {
+            depth = 0f;
             return true;
         }
 
         var p = Vector3.Transform(centre - _position, _toCamera);
+        depth = p.Z;
         if (p.Z < _near - radius || p.Z > _far + radius)
         {
             return false;

@@ -52,8 +52,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly OverlayCameras _overlays = new();
     private readonly PostProcessor _post = new();
     private readonly UiRenderer _ui;
+    private readonly Func<RenderWorld, Camera, int> _drawScene;
     private readonly Stopwatch _watch = new();
-    private readonly DrawnGeometry _geometry = new();
+    private DrawnGeometry _geometry;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -66,6 +67,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _world = world;
         _ui = new UiRenderer(text);
+
+        // Made once: a method group passed as a delegate is a new object on every call.
+        _drawScene = DrawScene;
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
         _flat = _lit is null ? null : FlatShader.TryLoad();
@@ -96,7 +100,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var render = RenderWorld.Of(_world);
         var camera = Camera.FindMain(_world);
         var drawCalls = 0;
-        _geometry.Clear();
+        _geometry = default;
         _sinceFlush = 0;
         if (camera is null)
         {
@@ -117,14 +121,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var sceneMilliseconds = _watch.Elapsed.TotalMilliseconds;
         var widgets = _ui.Draw(_world, height);
-        drawCalls += _overlays.Draw(render, height, DrawScene);
+        drawCalls += _overlays.Draw(render, height, _drawScene);
         if (_glFinish != null)
         {
             Rlgl.DrawRenderBatchActive();
             _glFinish();
         }
 
-        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets, _geometry);
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, sceneMilliseconds, drawCalls, _batcher.InstanceCount, widgets, in _geometry);
     }
 
     public void WriteStats(Utf8JsonWriter writer) => Stats.Write(writer);
@@ -273,6 +277,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
+    /// <summary>Sets <paramref name="shader"/> to the batch's look and surface; returns its material.</summary>
+    private Raylib_cs.Material Prepare(LitShader shader, RenderBatch batch)
+    {
+        shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
+        var (texture, uv) = _textures.Resolve(batch.Key.Material);
+        shader.SetSurface(texture, uv);
+        return shader.Material;
+    }
+
     /// <summary>Draws one batch; returns the count its geometry went to.</summary>
     private ref GeometryCount DrawBatch(RenderBatch batch)
     {
@@ -288,10 +301,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             else
             {
-                _lit.SetLook(batch.Color, batch.Emission, batch.Unlit);
-                var (sheetTexture, sheetUv) = _textures.Resolve(batch.Key.Material);
-                _lit.SetSurface(sheetTexture, sheetUv);
-                _shadowSheet.Draw(batch, _lit.Material, instanced: true);
+                _shadowSheet.Draw(batch, Prepare(_lit, batch), instanced: true);
             }
 
             Sent((long)batch.Count * _shadowSheet.TrianglesEach);
@@ -303,10 +313,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         kind.Add(batch.Count, mesh.TriangleCount, mesh.VertexCount);
         if (_lit is not null)
         {
-            var shader = batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit;
-            shader.SetLook(batch.Color, batch.Emission, batch.Unlit);
-            var (texture, uv) = _textures.Resolve(batch.Key.Material);
-            shader.SetSurface(texture, uv);
+            var material = Prepare(batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit, batch);
             // A big batch goes in parts, each followed by a flush once enough has been sent.
             var triangles = Math.Max(1, mesh.TriangleCount);
             var part = _glFlush == null ? batch.Count : (int)Math.Max(1, FlushTriangles / triangles);
@@ -315,7 +322,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 for (var start = 0; start < batch.Count; start += part)
                 {
                     var count = Math.Min(part, batch.Count - start);
-                    Raylib.DrawMeshInstanced(mesh, shader.Material, transforms + start, count);
+                    Raylib.DrawMeshInstanced(mesh, material, transforms + start, count);
                     Sent((long)count * triangles);
                 }
             }
