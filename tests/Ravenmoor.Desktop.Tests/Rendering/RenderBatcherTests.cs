@@ -6,6 +6,7 @@ using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Desktop.Tests.Rendering;
 
+[Collection(Ravenmoor.Desktop.Tests.AllocationMeasurements.Name)]
 public sealed class RenderBatcherTests : IDisposable
 {
     private readonly World _world = new() { RethrowExceptions = true };

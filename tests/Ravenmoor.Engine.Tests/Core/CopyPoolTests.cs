@@ -4,6 +4,7 @@ using Ravenmoor.Engine.Physics;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class CopyPoolTests : IDisposable
 {
     private readonly World _world = new() { RethrowExceptions = true };

@@ -8,6 +8,7 @@ namespace Ravenmoor.Engine.Tests.Core;
 /// gives, same elements, same order. Each case changes a small world one way and compares the two for
 /// several types, both with the index already made before the change and made only after it.
 /// </summary>
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class LookupIndexTests
 {
     private interface IMark

@@ -1,5 +1,6 @@
 namespace Ravenmoor.Engine.Tests.Core;
 
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class LookupTests
 {
     private sealed class Tagged : Component

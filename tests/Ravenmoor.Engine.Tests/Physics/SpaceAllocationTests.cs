@@ -7,6 +7,7 @@ namespace Ravenmoor.Engine.Tests.Physics;
 /// shoved into a crowd capsule, a volley landing at once) allocate nothing inside the physics
 /// once the world has seen as many contacts before.
 /// </summary>
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class SpaceAllocationTests
 {
     public enum Target

@@ -5,6 +5,7 @@ using Ravenmoor.Engine.Rendering;
 
 namespace Ravenmoor.Engine.Tests.Rendering;
 
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class SteadyStateAllocationTests
 {
     private static readonly string[] Flags = ["Walk", "Attack", "Hit", "Die", "Cheer"];

@@ -5,6 +5,7 @@ using Ravenmoor.Engine.UI;
 
 namespace Ravenmoor.Engine.Tests.UI;
 
+[Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
 public class SteadyStateAllocationTests
 {
     [Fact]
