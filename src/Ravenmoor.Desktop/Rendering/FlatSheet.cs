@@ -63,16 +63,14 @@ public sealed unsafe class FlatSheet : IDisposable
     public int VerticesEach => _unitPositions.Length;
 
     /// <summary>Draws every instance of <paramref name="batch"/> with <paramref name="material"/>,
-    /// as few calls as the sheet's size allows; returns the calls made. An
+    /// as few calls as the sheet's size allows. An
     /// <paramref name="instanced"/> material reads its model matrix per instance (the surface
     /// shader); the flat one takes it from the call.</summary>
-    public int Draw(RenderBatch batch, Raylib_cs.Material material, bool instanced)
+    public void Draw(RenderBatch batch, Raylib_cs.Material material, bool instanced)
     {
         ArgumentNullException.ThrowIfNull(batch);
         var instances = batch.Instances;
-        var calls = 0;
         var identity = Matrix4x4.Identity;
-        var triangles = _unitIndices.Length / 3;
         for (var start = 0; start < instances.Length; start += _capacity)
         {
             var count = Math.Min(_capacity, instances.Length - start);
@@ -82,7 +80,7 @@ public sealed unsafe class FlatSheet : IDisposable
                 Raylib.UpdateMeshBuffer(_mesh, 0, positions, count * _unitPositions.Length * 3 * sizeof(float), 0);
             }
 
-            _mesh.TriangleCount = count * triangles;
+            _mesh.TriangleCount = count * TrianglesEach;
             if (instanced)
             {
                 Raylib.DrawMeshInstanced(_mesh, material, &identity, 1);
@@ -91,11 +89,7 @@ public sealed unsafe class FlatSheet : IDisposable
             {
                 Raylib.DrawMesh(_mesh, material, identity);
             }
-
-            calls++;
         }
-
-        return calls;
     }
 
     public void Dispose()
