@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Desktop.Rendering;
 
@@ -25,16 +24,8 @@ public sealed class FlatShader : IDisposable
     /// <summary>Null when the shader did not compile (the caller draws with the surface shader).</summary>
     public static FlatShader? TryLoad()
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            Log.Warning("render: the flat marks' shader did not compile on this driver; shadows are drawn with the surface shader");
-            return null;
-        }
-
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        return new FlatShader(shader, material);
+        var material = ShaderMaterial.TryLoad(ShaderSources.FlatVertex, ShaderSources.FlatFragment, "render: the flat marks' shader did not compile on this driver; shadows are drawn with the surface shader");
+        return material is { } m ? new FlatShader(m.Shader, m) : null;
     }
 
     public void SetColor(Vector4 color) => Raylib.SetShaderValue(Material.Shader, _color, color, ShaderUniformDataType.Vec4);

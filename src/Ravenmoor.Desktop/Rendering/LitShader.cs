@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Ravenmoor.Engine.Diagnostics;
 
 namespace Ravenmoor.Desktop.Rendering;
 
@@ -55,17 +54,15 @@ public sealed unsafe class LitShader : IDisposable
 
     private static LitShader? TryLoad(string vertex, string fragment, string failure)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(shader))
+        if (ShaderMaterial.TryLoad(vertex, fragment, failure) is not { } material)
         {
-            Log.Warning(failure);
             return null;
         }
 
-        // Instancing reads the per-instance matrix from the attribute in the model-matrix slot.
+        // Instancing reads the per-instance matrix from the attribute in the model-matrix slot
+        // (the location table is the shader's own, shared by every copy of it).
+        var shader = material.Shader;
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         return new LitShader(shader, material);
     }
 
