@@ -13,6 +13,8 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
     private float[] _depths = new float[16];
+    private int[] _order = new int[16];
+    private Matrix4x4[] _sorted = new Matrix4x4[16];
 
     public RenderBatch(BatchKey key)
     {
@@ -62,6 +64,27 @@ public sealed class RenderBatch
     }
 
     /// <summary>Nearest instance first: solid shapes drawn in that order hide what is behind them
-    /// before it is shaded.</summary>
-    internal void SortFrontToBack() => Array.Sort(_depths, _transforms, 0, Count);
+    /// before it is shaded. The sort moves indices, not matrices, and puts the matrices in
+    /// place once (the same order a sort of the matrices themselves would give).</summary>
+    internal void SortFrontToBack()
+    {
+        if (_order.Length < _transforms.Length)
+        {
+            _order = new int[_transforms.Length];
+            _sorted = new Matrix4x4[_transforms.Length];
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _order[i] = i;
+        }
+
+        Array.Sort(_depths, _order, 0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            _sorted[i] = _transforms[_order[i]];
+        }
+
+        (_transforms, _sorted) = (_sorted, _transforms);
+    }
 }

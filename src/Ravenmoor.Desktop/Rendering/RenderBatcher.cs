@@ -212,8 +212,11 @@ public sealed class RenderBatcher
             return;
         }
 
-        var centre = renderer.WorldCenter;
-        var radius = renderer.EffectiveBlobShadowRadius;
+        AddShadow(renderer.WorldCenter, renderer.EffectiveBlobShadowRadius);
+    }
+
+    private void AddShadow(Vector3 centre, float radius)
+    {
         var floor = new Vector3(centre.X, ShadowHeight, centre.Z);
         if (_view.IsSet && !_view.Sees(floor, radius))
         {
@@ -224,7 +227,11 @@ public sealed class RenderBatcher
 
         // Every shadow is alike: a batch already in this frame's list is the one.
         _shadows = _shadows is { Count: > 0 } ? _shadows : Batch(DrawMesh.Disc, 0, null, ShadowColor, RenderPass.Ground, -1, unlit: true);
-        _shadows.Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floor));
+        _shadows.Add(new Matrix4x4(
+            diameter, 0f, 0f, 0f,
+            0f, 1f, 0f, 0f,
+            0f, 0f, diameter, 0f,
+            floor.X, floor.Y, floor.Z, 1f));
     }
 
     /// <summary>Puts a plain piece of a posed object in its object's group; false when it is
@@ -232,7 +239,7 @@ public sealed class RenderBatcher
     private bool TryGroup(MeshRenderer renderer)
     {
         var animator = renderer.Animator;
-        if (animator is null || !RigidGroup.CanBake(renderer, animator, BakesGlow))
+        if (animator is null)
         {
             return false;
         }
@@ -241,10 +248,23 @@ public sealed class RenderBatcher
         var group = _lastGroup;
         if (group is null || !ReferenceEquals(group.Animator, animator))
         {
-            group = FindGroup(animator);
-            _lastGroup = group;
+            group = _groups.GetValueOrDefault(animator);
         }
 
+        // A piece that joined last frame and has not changed since needs no second look.
+        if (group is not null && group.TryAddUnchanged(renderer, _frame))
+        {
+            _lastGroup = group;
+            return true;
+        }
+
+        if (!RigidGroup.CanBake(renderer, animator, BakesGlow))
+        {
+            return false;
+        }
+
+        group ??= FindGroup(animator);
+        _lastGroup = group;
         if (group.Frame != _frame)
         {
             group.Begin(_frame);
@@ -336,15 +356,22 @@ public sealed class RenderBatcher
                 ? last
                 : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape, detail);
             _lastBaked = batch;
-            batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld, depth);
+            batch.Add(ProceduralPose.LocalPose(group.Animator, ref group.Flags) * toWorld, depth);
             InstanceCount += parts.Count;
             BakedCount++;
             LowDetailCount += detail == ShapeDetail.Low ? 1 : 0;
         }
 
-        foreach (var part in group.ShadowParts)
+        var shadows = group.Shadows;
+        if (shadows.IsEmpty)
         {
-            AddShadow(part);
+            return;
+        }
+
+        var rootScale = group.Animator.Transform.LossyScale;
+        foreach (ref readonly var shadow in shadows)
+        {
+            AddShadow(shadow.Centre(toWorld), shadow.Radius(rootScale));
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Rendering;
-using EngineColor = Ravenmoor.Engine.Color;
 
 namespace Ravenmoor.Desktop.Rendering;
 
@@ -15,15 +14,19 @@ internal sealed class RigidGroup
 {
     private PartState[] _states = new PartState[8];
     private BakedPart[] _pieces = new BakedPart[8];
+    private ShadowPiece[] _shadows = new ShadowPiece[2];
     private int _stateCount;
+    private int _shadowCount;
+    private bool _changed;
+    private Transform _root = null!;
 
     public Animator Animator { get; private set; } = null!;
 
+    /// <summary>The animator's flags as the pose reads them, kept from frame to frame.</summary>
+    public PoseFlags Flags;
+
     /// <summary>This frame's pieces.</summary>
     public List<MeshRenderer> Parts { get; } = [];
-
-    /// <summary>Those of this frame's pieces that cast a blob shadow.</summary>
-    public List<MeshRenderer> ShadowParts { get; } = [];
 
     /// <summary>The frame the group was last filled in.</summary>
     public int Frame { get; private set; }
@@ -36,16 +39,19 @@ internal sealed class RigidGroup
 
     public ReadOnlySpan<BakedPart> Pieces => _pieces.AsSpan(0, _stateCount);
 
-    private bool _changed;
+    /// <summary>The blob shadows of the pieces as they were last <see cref="Refresh"/>ed.</summary>
+    public ReadOnlySpan<ShadowPiece> Shadows => _shadows.AsSpan(0, _shadowCount);
 
     public void Reset(Animator animator)
     {
         Animator = animator;
+        _root = animator?.Transform!;
+        Flags = default;
         Parts.Clear();
-        ShadowParts.Clear();
         Shape = null;
         StableFrames = 0;
         _stateCount = 0;
+        _shadowCount = 0;
         _changed = false;
     }
 
@@ -54,8 +60,26 @@ internal sealed class RigidGroup
     {
         Frame = frame;
         Parts.Clear();
-        ShadowParts.Clear();
         _changed = false;
+    }
+
+    /// <summary>Adds <paramref name="part"/> when it is the piece that came next last frame and
+    /// nothing of it has changed since: it could join then, so it still can.</summary>
+    public bool TryAddUnchanged(MeshRenderer part, int frame)
+    {
+        var i = Frame == frame ? Parts.Count : 0;
+        if (i >= _stateCount || !_states[i].Matches(part, _root))
+        {
+            return false;
+        }
+
+        if (Frame != frame)
+        {
+            Begin(frame);
+        }
+
+        Parts.Add(part);
+        return true;
     }
 
     /// <summary>Adds this frame's next piece and compares it with last frame's at once, while
@@ -69,17 +93,13 @@ internal sealed class RigidGroup
             Array.Resize(ref _pieces, _states.Length);
         }
 
-        if (i >= _stateCount || !_states[i].Matches(part, Animator.Transform))
+        if (i >= _stateCount || !_states[i].Matches(part, _root))
         {
-            _states[i] = new PartState(part, Animator.Transform);
+            _states[i] = new PartState(part, _root);
             _changed = true;
         }
 
         Parts.Add(part);
-        if (part.Shadow == ShadowMode.Blob)
-        {
-            ShadowParts.Add(part);
-        }
     }
 
     /// <summary>Whether a piece can join its object's baked shape: a solid, untextured round or
@@ -119,10 +139,21 @@ internal sealed class RigidGroup
         }
 
         StableFrames = 0;
-        var root = Animator.Transform;
+        var root = _root;
+        _shadowCount = 0;
         for (var i = 0; i < count; i++)
         {
-            _pieces[i] = PieceOf(Parts[i], root);
+            var part = Parts[i];
+            _pieces[i] = PieceOf(part, root);
+            if (part.Shadow == ShadowMode.Blob)
+            {
+                if (_shadowCount == _shadows.Length)
+                {
+                    Array.Resize(ref _shadows, _shadows.Length * 2);
+                }
+
+                _shadows[_shadowCount++] = new ShadowPiece(part, root);
+            }
         }
 
         return true;
@@ -179,19 +210,14 @@ internal sealed class RigidGroup
 
     private static Vector4 Snap(Vector4 c, float step) => new(Snap(c.X, step), Snap(c.Y, step), Snap(c.Z, step), Snap(c.W, step));
 
-    /// <summary>Everything of one piece that its baked copy depends on, read without any matrix
-    /// work.</summary>
+    /// <summary>Everything of one piece that its baked copy depends on: the renderer's and its
+    /// material's change counts and the piece's own place under the posed object.</summary>
     private readonly struct PartState
     {
         private readonly MeshRenderer? _renderer;
-        private readonly Material? _material;
+        private readonly int _version;
         private readonly int _materialVersion;
-        private readonly PrimitiveMesh _mesh;
-        private readonly Vector3 _size;
-        private readonly Vector3 _offset;
-        private readonly Quaternion _turn;
-        private readonly EngineColor _tint;
-        private readonly EngineColor _overlay;
+        private readonly bool _onRoot;
         private readonly Vector3 _localPosition;
         private readonly Quaternion _localRotation;
         private readonly Vector3 _localScale;
@@ -199,16 +225,11 @@ internal sealed class RigidGroup
         public PartState(MeshRenderer renderer, Transform root)
         {
             _renderer = renderer;
-            _material = renderer.Material;
-            _materialVersion = _material?.Version ?? 0;
-            _mesh = renderer.Mesh;
-            _size = renderer.Size;
-            _offset = renderer.LocalOffset;
-            _turn = renderer.LocalRotation;
-            _tint = renderer.Tint;
-            _overlay = renderer.Overlay;
+            _version = renderer.Version;
+            _materialVersion = renderer.Material?.Version ?? 0;
             var transform = renderer.Transform;
-            if (!ReferenceEquals(transform, root))
+            _onRoot = ReferenceEquals(transform, root);
+            if (!_onRoot)
             {
                 _localPosition = transform.LocalPosition;
                 _localRotation = transform.LocalRotation;
@@ -221,23 +242,69 @@ internal sealed class RigidGroup
         public bool Matches(MeshRenderer renderer, Transform root)
         {
             if (!ReferenceEquals(_renderer, renderer)
-                || !ReferenceEquals(_material, renderer.Material)
-                || _materialVersion != (_material?.Version ?? 0)
-                || _mesh != renderer.Mesh
-                || _size != renderer.Size
-                || _offset != renderer.LocalOffset
-                || _turn != renderer.LocalRotation
-                || _tint != renderer.Tint
-                || _overlay != renderer.Overlay)
+                || _version != renderer.Version
+                || _materialVersion != (renderer.Material?.Version ?? 0))
             {
                 return false;
             }
 
             var transform = renderer.Transform;
-            return ReferenceEquals(transform, root)
-                || (_localPosition == transform.LocalPosition
-                    && _localRotation == transform.LocalRotation
-                    && _localScale == transform.LocalScale);
+            if (_onRoot)
+            {
+                return ReferenceEquals(transform, root);
+            }
+
+            return ReferenceEquals(transform.Parent, root)
+                && _localPosition == transform.LocalPosition
+                && _localRotation == transform.LocalRotation
+                && _localScale == transform.LocalScale;
         }
+    }
+}
+
+/// <summary>A piece's blob shadow read from what its baked copy keeps: where its centre and
+/// size come out for the posed object's place now, as the piece's own transform would give
+/// them, without bringing that transform up to date.</summary>
+internal readonly struct ShadowPiece
+{
+    private readonly Matrix4x4 _local;
+    private readonly Vector3 _offset;
+    private readonly Vector3 _localScale;
+    private readonly Vector3 _size;
+    private readonly float _blobRadius;
+    private readonly bool _onRoot;
+
+    public ShadowPiece(MeshRenderer renderer, Transform root)
+    {
+        var transform = renderer.Transform;
+        _onRoot = ReferenceEquals(transform, root);
+        _offset = renderer.LocalOffset;
+        _size = renderer.Size;
+        _blobRadius = renderer.BlobShadowRadius;
+        _localScale = transform.LocalScale;
+
+        // The same product the transform forms for its world pose, so the centre lands on the
+        // same bits.
+        _local = _onRoot
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(transform.LocalScale)
+                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
+                * Matrix4x4.CreateTranslation(transform.LocalPosition);
+    }
+
+    /// <summary>The piece's centre in the world (its renderer's <c>WorldCenter</c>).</summary>
+    public Vector3 Centre(in Matrix4x4 rootToWorld) =>
+        Vector3.Transform(_offset, _onRoot ? rootToWorld : _local * rootToWorld);
+
+    /// <summary>The shadow's radius in the world (its renderer's <c>EffectiveBlobShadowRadius</c>).</summary>
+    public float Radius(Vector3 rootLossyScale)
+    {
+        if (_blobRadius > 0f)
+        {
+            return _blobRadius;
+        }
+
+        var scale = _onRoot ? rootLossyScale : _localScale * rootLossyScale;
+        return 0.5f * MathF.Max(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z));
     }
 }

@@ -46,6 +46,11 @@ public sealed class Animator : Component, IActiveSetMember
     /// <summary>Number of parameters known so far.</summary>
     public int ParameterCount => _count;
 
+    /// <summary>Rises whenever a parameter is added or the table is made anew (a copy taken
+    /// again from the pool), so a reader that looked up where a flag sits
+    /// (<see cref="IndexOfParameter"/>) can keep that index until it changes.</summary>
+    public int LayoutVersion { get; private set; }
+
     int IActiveSetMember.ActiveSetIndex
     {
         get => _activeSetIndex;
@@ -95,6 +100,17 @@ public sealed class Animator : Component, IActiveSetMember
         parameter = default;
         return false;
     }
+
+    /// <summary>Where the parameter sits in the table (see <see cref="LayoutVersion"/>); −1 for a
+    /// name never set.</summary>
+    public int IndexOfParameter(string name) => IndexOf(name);
+
+    /// <summary><see cref="GetBool"/> by index; false for −1.</summary>
+    public bool GetBoolAt(int index) => (uint)index < (uint)_count && _entries[index].Value;
+
+    /// <summary><see cref="GetSecondsSinceChange"/> by index; <see cref="float.PositiveInfinity"/> for −1.</summary>
+    public float GetSecondsSinceChangeAt(int index) =>
+        (uint)index < (uint)_count ? SecondsSince(_entries[index]) : float.PositiveInfinity;
 
     /// <summary>Parameter <paramref name="index"/> (0 to <see cref="ParameterCount"/> − 1), in the order first set.</summary>
     public AnimatorParameter GetParameter(int index)
@@ -148,6 +164,7 @@ public sealed class Animator : Component, IActiveSetMember
         Array.Clear(_entries, 0, _count);
         _count = 0;
         _indexByName.Clear();
+        LayoutVersion++;
         _playbackTime = 0d;
         foreach (var entry in animator._entries.AsSpan(0, animator._count))
         {
@@ -188,6 +205,7 @@ public sealed class Animator : Component, IActiveSetMember
 
         _entries[_count] = entry;
         _indexByName[entry.Name] = _count;
+        LayoutVersion++;
         return _count++;
     }
 

@@ -8,24 +8,74 @@ namespace Ravenmoor.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    private PrimitiveMesh _mesh = PrimitiveMesh.Box;
+    private Vector3 _localOffset;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _size = Vector3.One;
+    private float _innerRadius = 0.6f;
+    private ShadowMode _shadow = ShadowMode.None;
+    private float _blobShadowRadius;
+
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (_mesh != value)
+            {
+                _mesh = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 LocalOffset { get; set; }
+    public Vector3 LocalOffset
+    {
+        get => _localOffset;
+        set => SetValue(ref _localOffset, value);
+    }
 
     /// <summary>Turn of the shape in the object's local space (a capsule lying down).</summary>
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => SetValue(ref _localRotation, value);
+    }
 
     /// <summary>Extent of the shape in local units before the object's own scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set => SetValue(ref _size, value);
+    }
 
     /// <summary>Hole of a <see cref="PrimitiveMesh.Ring"/> as a fraction of its outer radius.</summary>
-    public float InnerRadius { get; set; } = 0.6f;
+    public float InnerRadius
+    {
+        get => _innerRadius;
+        set => SetValue(ref _innerRadius, value);
+    }
 
-    public ShadowMode Shadow { get; set; } = ShadowMode.None;
+    public ShadowMode Shadow
+    {
+        get => _shadow;
+        set
+        {
+            if (_shadow != value)
+            {
+                _shadow = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Radius of the blob shadow; 0 picks one from the size.</summary>
-    public float BlobShadowRadius { get; set; }
+    public float BlobShadowRadius
+    {
+        get => _blobShadowRadius;
+        set => SetValue(ref _blobShadowRadius, value);
+    }
 
     /// <summary>Where to draw the unit shape: size, local turn and offset, then the object's
     /// world pose.</summary>

@@ -18,18 +18,45 @@ public abstract class Renderer : Component, IActiveSetMember
     private Animator? _animator;
     private int _animatorVersion = -1;
 
+    private Material? _material;
+    private Color _tint = Color.White;
+    private Color _overlay = Color.Clear;
+    private int _sortingOrder;
+
     /// <summary>The shared material; null draws the fallback look.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set => Set(ref _material, value);
+    }
 
     /// <summary>Multiplies the material colour for this renderer only (a hit flash, a fade)
     /// without touching the shared material.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set => SetValue(ref _tint, value);
+    }
 
     /// <summary>Colour blended over this renderer by its alpha (0 = none); the white hit flash.</summary>
-    public Color Overlay { get; set; } = Color.Clear;
+    public Color Overlay
+    {
+        get => _overlay;
+        set => SetValue(ref _overlay, value);
+    }
 
     /// <summary>Draw order among transparent renderers; larger is drawn later.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => SetValue(ref _sortingOrder, value);
+    }
+
+    /// <summary>Rises whenever a setting of this renderer changes (not its object's pose, nor
+    /// the material's own settings, which <see cref="Rendering.Material.Version"/> counts), so a
+    /// reader that kept what it drew can tell in one compare that nothing changed. Writing the
+    /// value a setting already has is not a change.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The animator that poses this renderer: the first one on its object or an
     /// ancestor; null when there is none. Looked up again only after animators come or go.</summary>
@@ -70,6 +97,28 @@ public abstract class Renderer : Component, IActiveSetMember
         Unregister(RenderWorld.Of(World));
         _animators = null;
         _animator = null;
+    }
+
+    private protected void Changed() => Version++;
+
+    private protected void Set<T>(ref T field, T value)
+        where T : class?
+    {
+        if (!ReferenceEquals(field, value))
+        {
+            field = value;
+            Version++;
+        }
+    }
+
+    private protected void SetValue<T>(ref T field, T value)
+        where T : struct, IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Version++;
+        }
     }
 
     private protected abstract void Register(RenderWorld renderWorld);

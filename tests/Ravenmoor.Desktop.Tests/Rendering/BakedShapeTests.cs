@@ -103,6 +103,65 @@ public sealed class BakedShapeTests : IDisposable
         Assert.Same(plain, Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked).Shape);
     }
 
+    public static TheoryData<string> LookChanges => ["material swapped", "material recoloured", "piece resized", "piece offset", "piece turned", "child moved", "child rescaled", "child moved off the walker", "shadow dropped"];
+
+    [Theory]
+    [MemberData(nameof(LookChanges))]
+    public void Whatever_changes_a_settled_walkers_look_is_seen_the_same_frame(string change)
+    {
+        var root = Walker(Vector3.Zero, Quaternion.Identity);
+        var body = root.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var arm = root.Transform.Find("ArmL")!;
+        var batcher = Settle(new RenderBatcher());
+        Assert.Equal(1, batcher.BakedCount);
+
+        switch (change)
+        {
+            case "material swapped": body.Material = _skin; break;
+            case "material recoloured": _rags.Color = new Color(0.9f, 0.1f, 0.1f); break;
+            case "piece resized": body.Size *= 1.2f; break;
+            case "piece offset": body.LocalOffset = new Vector3(0f, 0.1f, 0f); break;
+            case "piece turned": body.LocalRotation = Quat.Yaw(30f); break;
+            case "child moved": arm.LocalPosition += new Vector3(0f, 0.2f, 0f); break;
+            case "child rescaled": arm.LocalScale = new Vector3(1.5f); break;
+            case "child moved off the walker": arm.SetParent(null, worldPositionStays: false); break;
+            default: body.Shadow = ShadowMode.None; break;
+        }
+
+        batcher.Build(RenderWorld.Of(_world));
+
+        // A shadow is no part of the shape: the walker keeps it and only loses the disc.
+        var shadowDropped = change == "shadow dropped";
+        Assert.Equal(shadowDropped ? 1 : 0, batcher.BakedCount);
+        Assert.Equal(shadowDropped ? 0 : 1, batcher.Batches.Where(b => b.Mesh == DrawMesh.Disc).Sum(b => b.Count));
+    }
+
+    [Fact]
+    public void A_settled_walker_carries_its_shadow_along_and_a_flag_first_set_later_still_poses_it()
+    {
+        var root = Walker(Vector3.Zero, Quaternion.Identity);
+        var body = root.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var batcher = Settle(new RenderBatcher());
+        root.Transform.SetPositionAndRotation(new Vector3(3f, 0f, -2f), Quat.Yaw(50f));
+        root.Transform.LocalScale = new Vector3(1.5f);
+        batcher.Build(RenderWorld.Of(_world));
+
+        // Where the piece's own transform puts its centre, to the bit, and sized by its scale.
+        var shadow = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Disc).Instances[0];
+        Assert.Equal(body.WorldCenter.X, shadow.M14);
+        Assert.Equal(-body.WorldCenter.Z, shadow.M34);
+        Assert.Equal(2f * body.EffectiveBlobShadowRadius, shadow.M11);
+        Assert.Equal(1, batcher.BakedCount);
+
+        // "Die" was never set on this animator before: the pose must find it all the same.
+        root.GetComponent<Animator>()!.SetBool("Die", true);
+        _world.StepSeconds(1f);
+        batcher.Build(RenderWorld.Of(_world));
+        var fallen = Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked).Instances[0];
+        var up = Vector3.Normalize(new Vector3(fallen.M12, fallen.M22, fallen.M32));
+        Assert.True(up.Y < 0.2f, $"still standing: up {up}");
+    }
+
     [Fact]
     public void A_piece_that_keeps_moving_on_its_own_never_bakes_a_shape_per_frame()
     {
