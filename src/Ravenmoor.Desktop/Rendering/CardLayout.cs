@@ -39,9 +39,16 @@ public sealed class CardLayout
 
     private static readonly float CosMaxTilt = MathF.Cos(MaxTiltDegrees * MathF.PI / 180f);
 
+    private static readonly float[] RowBoundaries = [.. Pitches.Skip(1).Select((p, i) => MathF.Tan((p + Pitches[i]) * 0.5f * MathF.PI / 180f))];
+
+    private readonly float[] _rowSines = [.. Pitches.Select(p => MathF.Sin(p * MathF.PI / 180f))];
+
+    private readonly float[] _rowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
+
     private readonly float[] _rowBottoms;
     private readonly CoveredTexels[] _covered;
     private readonly float[] _standoffs;
+    private readonly CellCard[] _cells;
 
     /// <param name="positions">The shape's vertices about its origin (its feet), in render space.</param>
     public CardLayout(ReadOnlySpan<Vector3> positions)
@@ -88,6 +95,7 @@ public sealed class CardLayout
         _standoffs = Standoffs(positions, bottom);
         _covered = new CoveredTexels[Facings * rows];
         Array.Fill(_covered, new CoveredTexels(0, 0, CellPixelsWide, CellPixelsHigh));
+        _cells = new CellCard[Facings * rows];
 
         // Each row's origin sits where the lowest point of its view lands one padding above the cell's bottom.
         _rowBottoms = new float[rows];
@@ -97,6 +105,11 @@ public sealed class CardLayout
             var lowest = (bottom * cos) - (across * sin);
             var slack = CellHeight - (((top - bottom) * cos) + (2f * across * sin));
             _rowBottoms[row] = lowest - (0.5f * slack);
+        }
+
+        for (var i = 0; i < _cells.Length; i++)
+        {
+            PlaceCell(i % Facings, i / Facings);
         }
     }
 
@@ -136,6 +149,7 @@ public sealed class CardLayout
         var x1 = Math.Clamp(covered.X1, x0 + 1, CellPixelsWide);
         var y1 = Math.Clamp(covered.Y1, y0 + 1, CellPixelsHigh);
         _covered[(row * Facings) + facing] = new CoveredTexels(x0, y0, x1, y1);
+        PlaceCell(facing, row);
     }
 
     public CoveredTexels Covered(int facing, int row) => _covered[(row * Facings) + facing];
@@ -187,55 +201,59 @@ public sealed class CardLayout
         var level = new Vector3(toEye.X, 0f, toEye.Z);
         var levelLength = level.Length();
         var h = levelLength > 1e-5f ? level / levelLength : Vector3.Normalize(new Vector3(zAxis.X, 0f, zAxis.Z) + new Vector3(0f, 0f, 1e-6f));
-        var pitch = MathF.Atan2(toEye.Y, MathF.Max(levelLength, 1e-6f)) * 180f / MathF.PI;
-        var row = NearestRow(pitch);
+        var row = RowOf(toEye.Y, levelLength);
 
         // Which side of the shape faces the eye, in the shape's own frame.
         var side = MathF.Atan2(Vector3.Dot(h, xAxis), Vector3.Dot(h, zAxis));
         var facing = (int)MathF.Round(side / (MathF.Tau / Facings));
         facing = ((facing % Facings) + Facings) % Facings;
 
-        var (sin, cos) = MathF.SinCos(Pitches[row] * MathF.PI / 180f);
-        var back = (Vector3.UnitY * sin) + (h * cos);
+        var back = (Vector3.UnitY * _rowSines[row]) + (h * _rowCosines[row]);
         var right = Vector3.Cross(Vector3.UnitY, h);
 
         // A sway about the walker's forward axis turns its picture in the card's plane.
         var sway = Math.Clamp(Vector3.Dot(up, right), -1f, 1f);
         var steady = MathF.Sqrt(1f - (sway * sway));
-        var cardUp = (Vector3.UnitY * steady) + (right * sway);
-        var cardRight = (right * steady) - (Vector3.UnitY * sway);
+        var cardUp = ((Vector3.UnitY * steady) + (right * sway)) * scale;
+        var cardRight = ((right * steady) - (Vector3.UnitY * sway)) * scale;
 
-        // The covered texels' rectangle in the view, in the shape's units from the origin's place.
-        var covered = _covered[(row * Facings) + facing];
-        var texel = scale / TexelsPerUnitUsed;
-        var left = (covered.X0 * texel) - (0.5f * CellWidth * scale);
-        var rightEdge = (covered.X1 * texel) - (0.5f * CellWidth * scale);
+        var cell = _cells[(row * Facings) + facing];
+        var foot = origin + (h * (cell.Standoff * scale));
+        var bottomLeft = foot + (cardRight * cell.Left) + (cardUp * cell.Low);
+        var width = cardRight * (cell.Right - cell.Left);
+        var height = cardUp * (cell.High - cell.Low);
+        return new CardQuad(bottomLeft, bottomLeft + width, bottomLeft + width + height, bottomLeft + height, cell.Uv, back, right, facing, row);
+    }
 
-        // A view's height v lands on the upright card at (v + standoff·sin p) / cos p: the eye's
-        // ray through the view's point meets the card there.
-        var standoff = _standoffs[(row * Facings) + facing] * scale;
-        var stretch = 1f / MathF.Max(cos, 1e-3f);
-        var low = ((_rowBottoms[row] * scale) + (covered.Y0 * texel) + (standoff * sin)) * stretch;
-        var high = ((_rowBottoms[row] * scale) + (covered.Y1 * texel) + (standoff * sin)) * stretch;
-        var foot = origin + (h * standoff);
+    /// <summary>Works out where a view's card goes about the shape's feet, in the shape's units:
+    /// the covered texels' rectangle in the view, its heights moved onto the upright card. A view's
+    /// height v lands on the card at (v + standoff·sin p) / cos p: the eye's ray through the
+    /// view's point meets the card there.</summary>
+    private void PlaceCell(int facing, int row)
+    {
+        var index = (row * Facings) + facing;
+        var covered = _covered[index];
+        var standoff = _standoffs[index];
+        var texel = 1f / TexelsPerUnitUsed;
+        var stretch = 1f / MathF.Max(_rowCosines[row], 1e-3f);
+        var lift = standoff * _rowSines[row];
         var cellX = facing * CellPixelsWide;
         var cellY = row * CellPixelsHigh;
-        var uv = new Vector4(
-            (cellX + covered.X0) / (float)TextureWidth,
-            (cellY + covered.Y0) / (float)TextureHeight,
-            (cellX + covered.X1) / (float)TextureWidth,
-            (cellY + covered.Y1) / (float)TextureHeight);
-        return new CardQuad(
-            foot + (cardRight * left) + (cardUp * low),
-            foot + (cardRight * rightEdge) + (cardUp * low),
-            foot + (cardRight * rightEdge) + (cardUp * high),
-            foot + (cardRight * left) + (cardUp * high),
-            uv,
-            back,
-            right,
-            facing,
-            row);
+        _cells[index] = new CellCard(
+            standoff,
+            (covered.X0 * texel) - (0.5f * CellWidth),
+            (covered.X1 * texel) - (0.5f * CellWidth),
+            (_rowBottoms[row] + (covered.Y0 * texel) + lift) * stretch,
+            (_rowBottoms[row] + (covered.Y1 * texel) + lift) * stretch,
+            new Vector4(
+                (cellX + covered.X0) / (float)TextureWidth,
+                (cellY + covered.Y0) / (float)TextureHeight,
+                (cellX + covered.X1) / (float)TextureWidth,
+                (cellY + covered.Y1) / (float)TextureHeight));
     }
+
+    /// <summary>A view's card about the shape's feet, in its units (see <see cref="PlaceCell"/>).</summary>
+    private readonly record struct CellCard(float Standoff, float Left, float Right, float Low, float High, Vector4 Uv);
 
     /// <summary>Per view, the nearest the card can stand to the origin with every point of the
     /// shape landing on it at or above the shape's bottom: the eye's ray through a point at
@@ -264,18 +282,17 @@ public sealed class CardLayout
         return standoffs;
     }
 
-    private static int NearestRow(float pitch)
+    /// <summary>The row whose pitch is nearest the eye's, from the eye's height over its level
+    /// distance, against the tangents of the pitches halfway between rows.</summary>
+    private static int RowOf(float height, float level)
     {
-        var best = 0;
-        for (var row = 1; row < Pitches.Length; row++)
+        var row = 0;
+        while (row < RowBoundaries.Length && height > RowBoundaries[row] * level)
         {
-            if (MathF.Abs(Pitches[row] - pitch) < MathF.Abs(Pitches[best] - pitch))
-            {
-                best = row;
-            }
+            row++;
         }
 
-        return best;
+        return row;
     }
 }
 
