@@ -17,7 +17,7 @@ namespace Ravenmoor.Desktop.Rendering;
 /// so the grouping is testable without a window; batches and their arrays are reused, so a
 /// steady frame allocates nothing.
 /// </summary>
-public sealed class RenderBatcher
+public sealed class RenderBatcher : IDisposable
 {
     /// <summary>Above this many remembered looks (fades make new colours) the cache starts over.</summary>
     public const int MaxCachedBatches = 1024;
@@ -54,6 +54,7 @@ public sealed class RenderBatcher
     private readonly List<RigidGroup> _liveGroups = [];
     private readonly Stack<RigidGroup> _spareGroups = new();
     private ViewVolume _view;
+    private readonly BatchingRecords _records;
     private RigidGroup? _lastGroup;
     private RenderBatch? _lastBaked;
     private RenderBatch? _shadows;
@@ -116,12 +117,40 @@ public sealed class RenderBatcher
             _cache.Clear();
         }
 
-        foreach (var renderer in render.MeshRenderers)
+        var renderers = render.MeshRenderers;
+        if (Bakes)
         {
-            if (!Bakes || !TryGroup(renderer))
+            _records.Check(render);
+        }
+
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var renderer = renderers[i];
+            if (!Bakes)
             {
                 AddMesh(renderer);
+                continue;
             }
+
+            if (_records.TryGetUnchanged(i, out var known, out var piece) && known.TryAddKnown(renderer, piece, _frame))
+            {
+                _lastGroup = known;
+                continue;
+            }
+
+            if (TryGroup(renderer))
+            {
+                _records.Record(i, renderer, _lastGroup, _lastGroup!.Parts.Count - 1);
+                continue;
+            }
+
+            _records.Record(i, renderer, null, -1);
+            AddMesh(renderer);
+        }
+
+        if (Bakes)
+        {
+            _records.End(renderers.Length);
         }
 
         AddGroups();
@@ -140,6 +169,21 @@ public sealed class RenderBatcher
             }
         }
     }
+
+    public RenderBatcher()
+        : this(BatchingRecords.SharedFrom)
+    {
+    }
+
+    /// <param name="shareFrom">How many renderers make the batcher share its check of them
+    /// out to a few threads.</param>
+    internal RenderBatcher(int shareFrom)
+    {
+        _records = new BatchingRecords { ShareFrom = shareFrom };
+    }
+
+    /// <summary>Stops the threads that check a crowd's renderers.</summary>
+    public void Dispose() => _records.Dispose();
 
     /// <summary>The colour a renderer draws with: material colour times tint, the overlay
     /// blended over it by its alpha; opaque surfaces keep alpha 1.</summary>

@@ -82,6 +82,33 @@ internal sealed class RigidGroup
         return true;
     }
 
+    /// <summary>Whether <paramref name="part"/>, unchanged, is still piece <paramref name="piece"/>
+    /// of this group as last <see cref="Refresh"/>ed; only reads, so it may run on any thread
+    /// while nothing is added.</summary>
+    public bool Holds(int piece, MeshRenderer part) =>
+        (uint)piece < (uint)_stateCount
+        && ReferenceEquals(part.Animator, Animator)
+        && _states[piece].Matches(part, _root);
+
+    /// <summary>Adds <paramref name="part"/> as piece <paramref name="piece"/>, found unchanged
+    /// beforehand (<see cref="Holds"/>), when that is the piece that comes next.</summary>
+    public bool TryAddKnown(MeshRenderer part, int piece, int frame)
+    {
+        var i = Frame == frame ? Parts.Count : 0;
+        if (i != piece)
+        {
+            return false;
+        }
+
+        if (Frame != frame)
+        {
+            Begin(frame);
+        }
+
+        Parts.Add(part);
+        return true;
+    }
+
     /// <summary>Adds this frame's next piece and compares it with last frame's at once, while
     /// the piece's data is still in the cache from the batcher's look at it.</summary>
     public void Add(MeshRenderer part)

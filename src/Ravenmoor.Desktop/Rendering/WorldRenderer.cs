@@ -152,6 +152,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _flat?.Dispose();
         _cards?.Dispose();
         _shadowSheet?.Dispose();
+        _batcher.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
