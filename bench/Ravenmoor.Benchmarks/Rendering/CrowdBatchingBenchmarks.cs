@@ -9,7 +9,10 @@ namespace Ravenmoor.Benchmarks.Rendering;
 /// The renderer's CPU work before any draw call in the crowd arena: sorting the frame's mesh
 /// renderers into batches (walkers into their baked shapes, culled by the main camera, detail by
 /// size on screen, blob shadows), in the scene of <see cref="PackedCrowdBenchmarks"/>: the crowd
-/// packed round the soldier after 12 s.
+/// packed round the soldier after 12 s. <see cref="Build"/> builds the same frozen frame again;
+/// <see cref="StepThenBuild"/> steps the game first, as a running game does, so the crowd's
+/// objects come to the batcher changed and out of the cache: its cost less <see cref="StepOnly"/>'s
+/// is what a frame of the running game spends batching.
 /// Run: <c>dotnet run -c Release --project bench/Ravenmoor.Benchmarks -- --filter '*CrowdBatching*'</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -37,7 +40,11 @@ public class CrowdBatchingBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _arena.Cleanup();
+    public void Cleanup()
+    {
+        _batcher.Dispose();
+        _arena.Cleanup();
+    }
 
     [Benchmark]
     public int Build()
@@ -45,4 +52,14 @@ public class CrowdBatchingBenchmarks
         _batcher.Build(RenderWorld.Of(_arena.World), _view);
         return _batcher.InstanceCount;
     }
+
+    [Benchmark]
+    public int StepThenBuild()
+    {
+        _arena.Step();
+        return Build();
+    }
+
+    [Benchmark]
+    public void StepOnly() => _arena.Step();
 }

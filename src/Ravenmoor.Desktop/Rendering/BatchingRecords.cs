@@ -46,11 +46,9 @@ internal sealed class BatchingRecords : IDisposable
         _render = render;
         try
         {
-            var workers = Math.Min(MaxWorkers, Environment.ProcessorCount - 1);
-            if (_checked >= ShareFrom && workers > 0)
+            if (WorkersFor(_checked) is { } workers)
             {
-                _workers ??= new BatchingWorkers(workers);
-                _workers.Run(_checkShare);
+                workers.Run(_checkShare);
             }
             else
             {
@@ -61,6 +59,19 @@ internal sealed class BatchingRecords : IDisposable
         {
             _render = null;
         }
+    }
+
+    /// <summary>The threads to share out work the size of <paramref name="count"/> renderers'
+    /// to, started on first use; null when it is too little or there is one core.</summary>
+    public BatchingWorkers? WorkersFor(int count)
+    {
+        var workers = Math.Min(MaxWorkers, Environment.ProcessorCount - 1);
+        if (count < ShareFrom || workers <= 0)
+        {
+            return null;
+        }
+
+        return _workers ??= new BatchingWorkers(workers);
     }
 
     /// <summary>The group and place the renderer at <paramref name="index"/> takes again, when

@@ -1,64 +1,65 @@
+using System.Runtime.ExceptionServices;
+
 namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// A few threads of the batcher's own that each take one fixed share of a job while the calling
-/// thread does the first: reading a crowd's renderers is mostly waiting on memory, which several
-/// cores do side by side. Each worker waits on its own signal and does exactly its share, so a
-/// late riser can never take part in the next job; nothing is allocated per job.
+/// A few threads of the batcher's own that help with a job split into shares: reading a crowd's
+/// renderers is mostly waiting on memory, which several cores do side by side. The calling
+/// thread takes shares too and never waits for a helper that has not started: on a busy machine
+/// it simply does more of them itself. Nothing is allocated per job.
 /// </summary>
 internal sealed class BatchingWorkers : IDisposable
 {
+    /// <summary>Shares per thread, so a thread that starts late still finds some left.</summary>
+    private const int SharesPerThread = 4;
+
     private readonly Thread[] _threads;
-    private readonly ManualResetEventSlim[] _go;
+    private readonly SemaphoreSlim _go = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private Action<int, int>? _job;
-    private int _pending;
+
+    // The job's number in the high half, the next share to take in the low half: a helper that
+    // wakes after its job is over cannot take a share of the next one by mistake.
+    private long _claims;
+    private int _generation;
+    private int _finished;
     private volatile bool _disposed;
     private Exception? _fault;
 
-    public BatchingWorkers(int workers)
+    public BatchingWorkers(int helpers)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(workers);
-        _go = new ManualResetEventSlim[workers];
-        _threads = new Thread[workers];
-        for (var i = 0; i < workers; i++)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(helpers);
+        _threads = new Thread[helpers];
+        for (var i = 0; i < helpers; i++)
         {
-            var share = i + 1;
-            _go[i] = new ManualResetEventSlim(false);
-            _threads[i] = new Thread(() => Work(share)) { IsBackground = true, Name = $"batching {share}" };
+            _threads[i] = new Thread(Help) { IsBackground = true, Name = $"batching {i + 1}" };
             _threads[i].Start();
         }
+
+        Shares = (helpers + 1) * SharesPerThread;
     }
 
-    /// <summary>Shares a job is split into: the workers' and the caller's.</summary>
-    public int Shares => _threads.Length + 1;
+    /// <summary>Shares a job is split into.</summary>
+    public int Shares { get; }
 
     /// <summary>Runs <paramref name="job"/>(share, shares) once for every share and returns when
-    /// all are done; the caller's thread takes share 0.</summary>
+    /// all are done.</summary>
     public void Run(Action<int, int> job)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _job = job;
-        _pending = _threads.Length;
+        _finished = 0;
         _done.Reset();
-        foreach (var go in _go)
-        {
-            go.Set();
-        }
+        var generation = ++_generation;
+        Interlocked.Exchange(ref _claims, (long)generation << 32);
+        _go.Release(_threads.Length);
 
-        try
-        {
-            job(0, Shares);
-        }
-        finally
-        {
-            _done.Wait();
-            _job = null;
-        }
-
+        TakeShares(generation);
+        _done.Wait();
+        _job = null;
         if (Interlocked.Exchange(ref _fault, null) is { } fault)
         {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            ExceptionDispatchInfo.Throw(fault);
         }
     }
 
@@ -70,36 +71,34 @@ internal sealed class BatchingWorkers : IDisposable
         }
 
         _disposed = true;
-        foreach (var go in _go)
-        {
-            go.Set();
-        }
-
+        _go.Release(_threads.Length);
         foreach (var thread in _threads)
         {
             thread.Join();
         }
 
-        foreach (var go in _go)
-        {
-            go.Dispose();
-        }
-
+        _go.Dispose();
         _done.Dispose();
     }
 
-    private void Work(int share)
+    private void Help()
     {
-        var go = _go[share - 1];
         while (true)
         {
-            go.Wait();
-            go.Reset();
+            _go.Wait();
             if (_disposed)
             {
                 return;
             }
 
+            TakeShares((int)(Volatile.Read(ref _claims) >> 32));
+        }
+    }
+
+    private void TakeShares(int generation)
+    {
+        while (TryClaim(generation, out var share))
+        {
             try
             {
                 _job!(share, Shares);
@@ -109,12 +108,28 @@ internal sealed class BatchingWorkers : IDisposable
                 // Thrown again on the caller's thread, where the frame's guard sees it.
                 Interlocked.CompareExchange(ref _fault, exception, null);
             }
-            finally
+
+            if (Interlocked.Increment(ref _finished) == Shares)
             {
-                if (Interlocked.Decrement(ref _pending) == 0)
-                {
-                    _done.Set();
-                }
+                _done.Set();
+            }
+        }
+    }
+
+    private bool TryClaim(int generation, out int share)
+    {
+        while (true)
+        {
+            var claims = Volatile.Read(ref _claims);
+            share = (int)(claims & 0xFFFF_FFFF);
+            if ((int)(claims >> 32) != generation || share >= Shares)
+            {
+                return false;
+            }
+
+            if (Interlocked.CompareExchange(ref _claims, claims + 1, claims) == claims)
+            {
+                return true;
             }
         }
     }

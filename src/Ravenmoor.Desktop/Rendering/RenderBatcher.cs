@@ -29,6 +29,10 @@ public sealed class RenderBatcher : IDisposable
     /// <summary>The look of a renderer without a material.</summary>
     public static readonly EngineColor FallbackColor = new(0.8f, 0.8f, 0.8f);
 
+    /// <summary>About how many renderers' work one group's preparation is, for deciding
+    /// whether to share it out.</summary>
+    private const int SharedGroupWeight = 6;
+
     /// <summary>Frames a posed object's pieces must stay the same before a new shape is baked
     /// for them, so a piece that moves on its own every frame never bakes a shape per frame.</summary>
     public const int StableFramesBeforeBake = 3;
@@ -55,6 +59,7 @@ public sealed class RenderBatcher : IDisposable
     private readonly Stack<RigidGroup> _spareGroups = new();
     private ViewVolume _view;
     private readonly BatchingRecords _records;
+    private readonly Action<int, int> _prepareShare;
     private RigidGroup? _lastGroup;
     private RenderBatch? _lastBaked;
     private RenderBatch? _shadows;
@@ -180,6 +185,7 @@ public sealed class RenderBatcher : IDisposable
     internal RenderBatcher(int shareFrom)
     {
         _records = new BatchingRecords { ShareFrom = shareFrom };
+        _prepareShare = PrepareShare;
     }
 
     /// <summary>Stops the threads that check a crowd's renderers.</summary>
@@ -340,7 +346,9 @@ public sealed class RenderBatcher : IDisposable
     }
 
     /// <summary>Each group seen this frame as one baked instance, or piece by piece while its
-    /// look is new or changing; groups not seen are let go.</summary>
+    /// look is new or changing; groups not seen are let go. Every group's look is settled first,
+    /// in order; then a crowd's places and poses are worked out on a few threads; then the
+    /// groups are drawn in order.</summary>
     private void AddGroups()
     {
         var kept = 0;
@@ -356,14 +364,39 @@ public sealed class RenderBatcher : IDisposable
             }
 
             _liveGroups[kept++] = group;
-            AddGroup(group);
+            Settle(group);
         }
 
         _liveGroups.RemoveRange(kept, _liveGroups.Count - kept);
+        if (_records.WorkersFor(_liveGroups.Count * SharedGroupWeight) is { } workers)
+        {
+            workers.Run(_prepareShare);
+        }
+
+        foreach (var group in _liveGroups)
+        {
+            AddGroup(group);
+        }
+
         _lastGroup = null;
     }
 
-    private void AddGroup(RigidGroup group)
+    private void PrepareShare(int share, int shares)
+    {
+        var count = _liveGroups.Count;
+        for (var i = count * share / shares; i < count * (share + 1) / shares; i++)
+        {
+            var group = _liveGroups[i];
+            if (group.Shape is not null)
+            {
+                group.Prepare(_frame, _view, PoseReach, onCaller: false);
+            }
+        }
+    }
+
+    /// <summary>Finds the shape that draws the group's pieces as they are now, baking one once
+    /// they have stayed the same long enough.</summary>
+    private void Settle(RigidGroup group)
     {
         var parts = group.Parts;
         if (group.Refresh())
@@ -381,7 +414,11 @@ public sealed class RenderBatcher : IDisposable
                 _newShapes++;
             }
         }
+    }
 
+    private void AddGroup(RigidGroup group)
+    {
+        var parts = group.Parts;
         if (group.Shape is not { } shape)
         {
             foreach (var part in parts)
@@ -392,10 +429,14 @@ public sealed class RenderBatcher : IDisposable
             return;
         }
 
-        var toWorld = group.Animator.Transform.LocalToWorld;
-        var scale = RenderSpace.MaxAxisScale(toWorld);
-        var reach = (shape.Radius + PoseReach) * scale;
-        if (!_view.Sees(toWorld.Translation, reach, out var depth))
+        if (group.PreparedFrame != _frame)
+        {
+            group.Prepare(_frame, _view, PoseReach, onCaller: true);
+        }
+
+        var reach = group.Reach;
+        var depth = group.Depth;
+        if (!group.Seen)
         {
             CulledCount += parts.Count;
         }
@@ -404,7 +445,7 @@ public sealed class RenderBatcher : IDisposable
             var detail = _view.PixelsAcrossAt(depth, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
 
             // The pose turns the object about its own origin, so it goes before the object's place.
-            var placed = ProceduralPose.LocalPose(group.Animator, ref group.Flags) * toWorld;
+            var placed = group.Placed;
             if (detail == ShapeDetail.Low && DrawsCards && CardLayout.IsUpright(placed))
             {
                 detail = ShapeDetail.Card;
@@ -421,16 +462,9 @@ public sealed class RenderBatcher : IDisposable
             CardCount += detail == ShapeDetail.Card ? 1 : 0;
         }
 
-        var shadows = group.Shadows;
-        if (shadows.IsEmpty)
+        foreach (var (centre, radius) in group.ShadowSpots)
         {
-            return;
-        }
-
-        var rootScale = group.Animator.Transform.LossyScale;
-        foreach (ref readonly var shadow in shadows)
-        {
-            AddShadow(shadow.Centre(toWorld), shadow.Radius(rootScale));
+            AddShadow(centre, radius);
         }
     }
 

@@ -22,6 +22,10 @@ internal sealed class RigidGroup
 
     public Animator Animator { get; private set; } = null!;
 
+    /// <summary>The posed object's transform, kept so the crowd's pass need not go through the
+    /// animator and its object to reach it.</summary>
+    public Transform Root => _root;
+
     /// <summary>The animator's flags as the pose reads them, kept from frame to frame.</summary>
     public PoseFlags Flags;
 
@@ -39,6 +43,76 @@ internal sealed class RigidGroup
 
     public ReadOnlySpan<BakedPart> Pieces => _pieces.AsSpan(0, _stateCount);
 
+    /// <summary>The frame <see cref="Prepare"/> last ran for; the values below hold for it.</summary>
+    public int PreparedFrame { get; private set; } = -1;
+
+    /// <summary>The posed object's place in the world.</summary>
+    public Matrix4x4 ToWorld { get; private set; }
+
+    /// <summary>How far the shape reaches from the object's origin, pose included.</summary>
+    public float Reach { get; private set; }
+
+    /// <summary>Whether the camera can see any of the shape.</summary>
+    public bool Seen { get; private set; }
+
+    /// <summary>How far in front of the camera the object's origin is.</summary>
+    public float Depth { get; private set; }
+
+    /// <summary>The shape's instance: the pose, then the object's place (only when seen).</summary>
+    public Matrix4x4 Placed { get; private set; }
+
+    /// <summary>This frame's blob shadows: centre and radius in the world.</summary>
+    public ReadOnlySpan<(Vector3 Centre, float Radius)> ShadowSpots => _spots.AsSpan(0, _shadowCount);
+
+    private (Vector3 Centre, float Radius)[] _spots = new (Vector3, float)[2];
+
+    /// <summary>Works out where the shape and its shadows go this frame. It reads the world and
+    /// writes only this group, so groups may be prepared on several threads at once; a root
+    /// that hangs under another object is prepared only when <paramref name="onCaller"/>, since
+    /// bringing its world pose up to date writes to the parents it shares.</summary>
+    public bool Prepare(int frame, in ViewVolume view, float poseReach, bool onCaller)
+    {
+        var root = _root;
+        Matrix4x4 toWorld;
+        Vector3 rootScale;
+        if (root.Parent is null)
+        {
+            // What the root's own world pose comes to, without writing it back.
+            toWorld = Matrix4x4.CreateScale(root.LocalScale)
+                * Matrix4x4.CreateFromQuaternion(root.LocalRotation)
+                * Matrix4x4.CreateTranslation(root.LocalPosition);
+            rootScale = root.LocalScale;
+        }
+        else if (onCaller)
+        {
+            toWorld = root.LocalToWorld;
+            rootScale = root.LossyScale;
+        }
+        else
+        {
+            return false;
+        }
+
+        var reach = (Shape!.Radius + poseReach) * RenderSpace.MaxAxisScale(toWorld);
+        Seen = view.Sees(toWorld.Translation, reach, out var depth);
+        ToWorld = toWorld;
+        Reach = reach;
+        Depth = depth;
+        Placed = Seen ? ProceduralPose.LocalPose(Animator, ref Flags) * toWorld : default;
+        if (_spots.Length < _shadowCount)
+        {
+            _spots = new (Vector3, float)[_shadows.Length];
+        }
+
+        for (var i = 0; i < _shadowCount; i++)
+        {
+            _spots[i] = (_shadows[i].Centre(toWorld), _shadows[i].Radius(rootScale));
+        }
+
+        PreparedFrame = frame;
+        return true;
+    }
+
     /// <summary>The blob shadows of the pieces as they were last <see cref="Refresh"/>ed.</summary>
     public ReadOnlySpan<ShadowPiece> Shadows => _shadows.AsSpan(0, _shadowCount);
 
@@ -47,6 +121,7 @@ internal sealed class RigidGroup
         Animator = animator;
         _root = animator?.Transform!;
         Flags = default;
+        PreparedFrame = -1;
         Parts.Clear();
         Shape = null;
         StableFrames = 0;
