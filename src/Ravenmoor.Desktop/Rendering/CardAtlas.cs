@@ -25,9 +25,10 @@ internal sealed unsafe class CardAtlas : IDisposable
 
     public Texture2D Surface => _surface.Texture;
 
-    /// <summary>Draws the views of <paramref name="mesh"/>. Call outside any other texture or 3D
-    /// mode: it binds its own targets and camera.</summary>
-    public static CardAtlas Build(Mesh mesh, CardAtlasShaders shaders)
+    /// <summary>Draws the views of <paramref name="mesh"/>, or returns null when the driver
+    /// cannot make its targets (the shape is then drawn with meshes). Call outside any other
+    /// texture or 3D mode: it binds its own targets and camera.</summary>
+    public static CardAtlas? Build(Mesh mesh, CardAtlasShaders shaders)
     {
         ArgumentNullException.ThrowIfNull(shaders);
         var layout = new CardLayout(new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount));
@@ -43,6 +44,14 @@ internal sealed unsafe class CardAtlas : IDisposable
 
         var colors = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
         var surface = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
+        if (!Raylib.IsRenderTextureValid(colors) || !Raylib.IsRenderTextureValid(surface))
+        {
+            Raylib.UnloadRenderTexture(colors);
+            Raylib.UnloadRenderTexture(surface);
+            Engine.Diagnostics.Log.Warning($"render: no {layout.TextureWidth} × {layout.TextureHeight} target for a card atlas on this driver; that shape is drawn with meshes");
+            return null;
+        }
+
         Draw(colors, mesh, shaders.Colors, placements, layout);
         Draw(surface, mesh, shaders.Surface, placements, layout);
         Trim(layout, colors.Texture);

@@ -23,6 +23,7 @@ internal sealed unsafe class CrowdCards : IDisposable
     private readonly CardSheet _sheet = new();
     private readonly Dictionary<int, CardAtlas> _atlases = [];
     private readonly List<BakedShape> _wanted = [];
+    private readonly HashSet<int> _refused = [];
     private Vector3 _eye;
     private Vector3 _forward;
     private bool _orthographic;
@@ -92,7 +93,7 @@ internal sealed unsafe class CrowdCards : IDisposable
 
         if (!_atlases.TryGetValue(shape.Id, out var atlas))
         {
-            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count < MaxAtlases && !_wanted.Contains(shape))
+            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count < MaxAtlases && !_wanted.Contains(shape) && !_refused.Contains(shape.Id))
             {
                 _wanted.Add(shape);
             }
@@ -118,7 +119,14 @@ internal sealed unsafe class CrowdCards : IDisposable
             var mesh = MeshLibrary.BuildBaked(shape, ShapeDetail.Low).Upload();
             try
             {
-                _atlases.Add(shape.Id, CardAtlas.Build(mesh, _atlasShaders));
+                if (CardAtlas.Build(mesh, _atlasShaders) is { } atlas)
+                {
+                    _atlases.Add(shape.Id, atlas);
+                }
+                else
+                {
+                    _refused.Add(shape.Id);
+                }
             }
             finally
             {
