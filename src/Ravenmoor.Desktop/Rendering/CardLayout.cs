@@ -30,8 +30,10 @@ public sealed class CardLayout
     public const int PaddingTexels = 3;
 
     /// <summary>How far a pose may tip the shape's up axis and still be drawn as a card: a walk's
-    /// sway is a few degrees; a lean into a strike, a stagger or a fall is drawn as a mesh.</summary>
-    public const float MaxTiltDegrees = 10f;
+    /// sway is 4°; a lean into a strike, a stagger or a fall is drawn as a mesh. A strike's lean
+    /// swings down to 2°, so it is a card for moments, and this keeps the jump between the two
+    /// under a pixel or two at a walker's size.</summary>
+    public const float MaxTiltDegrees = 5f;
 
     /// <summary>The views' angles below the horizon, in degrees. The game camera looks down at
     /// 55° with a 45° field of view, so walkers on screen are seen from 32° to 78°: a card's view is at most 4.5° off.</summary>
