@@ -58,7 +58,7 @@ internal sealed unsafe class CrowdCards : IDisposable
             return null;
         }
 
-        if (ShaderMaterial.TryLoad(CardShaderSources.CardVertex, CardShaderSources.CoverageFragment, "render: the cards' coverage shader did not compile on this driver; the crowd is drawn with meshes") is not { } coverage)
+        if (ShaderMaterial.TryLoad(CardShaderSources.CoverageVertex, CardShaderSources.CoverageFragment, "render: the cards' coverage shader did not compile on this driver; the crowd is drawn with meshes") is not { } coverage)
         {
             lit.Dispose();
             return null;
