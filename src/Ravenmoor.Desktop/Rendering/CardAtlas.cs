@@ -5,7 +5,7 @@ namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>
 /// One baked shape's views for its cards: a colour texture and a normal texture, each drawn in one instanced call of the shape's low-detail mesh with one
-/// instance per view, then mipmapped so cards smaller than their views stay smooth.
+/// instance per view.
 /// </summary>
 internal sealed unsafe class CardAtlas : IDisposable
 {
@@ -25,30 +25,52 @@ internal sealed unsafe class CardAtlas : IDisposable
 
     public Texture2D Surface => _surface.Texture;
 
-    /// <summary>Draws the views of <paramref name="mesh"/>. Call outside any other texture or 3D
-    /// mode: it binds its own targets and camera.</summary>
-    public static CardAtlas Build(Mesh mesh, CardAtlasShaders shaders)
+    /// <summary>Makes the targets for the views of <paramref name="mesh"/> and draws its
+    /// colours (<see cref="DrawSurface"/> draws the rest, on a later frame so neither frame
+    /// stalls for long), or returns null when the driver cannot make the targets (the shape is
+    /// then drawn with meshes). Call outside any other texture or 3D mode: it binds its own
+    /// targets and camera.</summary>
+    public static CardAtlas? Begin(Mesh mesh, CardAtlasShaders shaders)
     {
         ArgumentNullException.ThrowIfNull(shaders);
         var layout = new CardLayout(new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount));
-        var placements = new Matrix4x4[CardLayout.Facings * layout.Rows];
-        for (var row = 0; row < layout.Rows; row++)
+        var colors = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
+        var surface = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
+        if (!Raylib.IsRenderTextureValid(colors) || !Raylib.IsRenderTextureValid(surface))
+        {
+            Raylib.UnloadRenderTexture(colors);
+            Raylib.UnloadRenderTexture(surface);
+            Engine.Diagnostics.Log.Warning($"render: no {layout.TextureWidth} × {layout.TextureHeight} target for a card atlas on this driver; that shape is drawn with meshes");
+            return null;
+        }
+
+        var atlas = new CardAtlas(layout, colors, surface);
+        Draw(colors, mesh, shaders.Colors, atlas.Placements(), layout);
+        return atlas;
+    }
+
+    /// <summary>Draws the normals; the atlas is ready after it.</summary>
+    public void DrawSurface(Mesh mesh, CardAtlasShaders shaders)
+    {
+        ArgumentNullException.ThrowIfNull(shaders);
+        Draw(_surface, mesh, shaders.Surface, Placements(), Layout);
+        Filter();
+    }
+
+    /// <summary>Where each view's copy of the shape stands in the atlas (raylib's layout).</summary>
+    private Matrix4x4[] Placements()
+    {
+        var placements = new Matrix4x4[CardLayout.Facings * Layout.Rows];
+        for (var row = 0; row < Layout.Rows; row++)
         {
             for (var facing = 0; facing < CardLayout.Facings; facing++)
             {
                 // raylib takes column vectors.
-                placements[(row * CardLayout.Facings) + facing] = Matrix4x4.Transpose(layout.ViewPlacement(facing, row));
+                placements[(row * CardLayout.Facings) + facing] = Matrix4x4.Transpose(Layout.ViewPlacement(facing, row));
             }
         }
 
-        var colors = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
-        var surface = Raylib.LoadRenderTexture(layout.TextureWidth, layout.TextureHeight);
-        Draw(colors, mesh, shaders.Colors, placements, layout);
-        Draw(surface, mesh, shaders.Surface, placements, layout);
-        Trim(layout, colors.Texture);
-        var atlas = new CardAtlas(layout, colors, surface);
-        atlas.Smooth();
-        return atlas;
+        return placements;
     }
 
     public void Dispose()
@@ -81,61 +103,14 @@ internal sealed unsafe class CardAtlas : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Reads the colours back once and narrows each view's card to what it covers, one
-    /// texel wider on each side for the filtering's sake.</summary>
-    private static void Trim(CardLayout layout, Texture2D colors)
+    /// <summary>Bilinear, no mip levels: the views are drawn near the size cards show them at,
+    /// and making mip levels in a software driver took 170 ms, a stall the player would see.</summary>
+    private void Filter()
     {
-        var image = Raylib.LoadImageFromTexture(colors);
-        try
-        {
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            for (var row = 0; row < layout.Rows; row++)
-            {
-                for (var facing = 0; facing < CardLayout.Facings; facing++)
-                {
-                    layout.SetCovered(facing, row, CoveredIn(rgba, image.Width, facing * layout.CellPixelsWide, row * layout.CellPixelsHigh, layout.CellPixelsWide, layout.CellPixelsHigh));
-                }
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        Raylib.SetTextureFilter(_colors.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_surface.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_colors.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(_surface.Texture, TextureWrap.Clamp);
     }
 
-    /// <summary>The rectangle of non-empty texels in one cell (rows bottom up, as drawn), grown by one.</summary>
-    internal static CoveredTexels CoveredIn(ReadOnlySpan<byte> rgba, int stride, int cellX, int cellY, int width, int height)
-    {
-        int x0 = width, y0 = height, x1 = 0, y1 = 0;
-        for (var y = 0; y < height; y++)
-        {
-            var line = rgba.Slice((((cellY + y) * stride) + cellX) * 4, width * 4);
-            for (var x = 0; x < width; x++)
-            {
-                if (line[(x * 4) + 3] != 0)
-                {
-                    x0 = Math.Min(x0, x);
-                    x1 = Math.Max(x1, x + 1);
-                    y0 = Math.Min(y0, y);
-                    y1 = Math.Max(y1, y + 1);
-                }
-            }
-        }
-
-        return x1 == 0 ? new CoveredTexels(0, 0, 1, 1) : new CoveredTexels(x0 - 1, y0 - 1, x1 + 1, y1 + 1);
-    }
-
-    private void Smooth()
-    {
-        var colors = _colors.Texture;
-        var surface = _surface.Texture;
-        Raylib.GenTextureMipmaps(ref colors);
-        Raylib.GenTextureMipmaps(ref surface);
-        Raylib.SetTextureFilter(colors, TextureFilter.Trilinear);
-        Raylib.SetTextureFilter(surface, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(colors, TextureWrap.Clamp);
-        Raylib.SetTextureWrap(surface, TextureWrap.Clamp);
-        _colors.Texture = colors;
-        _surface.Texture = surface;
-    }
 }

@@ -19,19 +19,21 @@ public sealed class CardLayout
     /// <summary>Sides a shape is drawn from: a card shows the nearest, at most 7.5° off.</summary>
     public const int Facings = 24;
 
-    /// <summary>Texels per unit of the shape: a walker at the game's zoom spans 30 to 60 pixels
-    /// per unit, and cards are only used while the texels are at least that dense.</summary>
-    public const float TexelsPerUnit = 64f;
+    /// <summary>Texels per unit of the shape: a walker at the game's zoom spans 25 to 60 pixels
+    /// per unit, so a view is read at about its own size (the atlas has no mip levels).</summary>
+    public const float TexelsPerUnit = 40f;
 
     /// <summary>Largest side of an atlas texture; a larger shape gets fewer texels per unit.</summary>
     public const int MaxTextureSize = 4096;
 
-    /// <summary>Empty texels round each view, so the smaller mip levels do not bleed between views.</summary>
-    public const int PaddingTexels = 3;
+    /// <summary>Empty texels round each view, so filtering never reads a neighbour's.</summary>
+    public const int PaddingTexels = 2;
 
     /// <summary>How far a pose may tip the shape's up axis and still be drawn as a card: a walk's
-    /// sway is a few degrees; a lean into a strike, a stagger or a fall is drawn as a mesh.</summary>
-    public const float MaxTiltDegrees = 10f;
+    /// sway is 4°; a lean into a strike, a stagger or a fall is drawn as a mesh. A strike's lean
+    /// swings down to 2°, so it is a card for moments, and this keeps the jump between the two
+    /// under a pixel or two at a walker's size.</summary>
+    public const float MaxTiltDegrees = 5f;
 
     /// <summary>The views' angles below the horizon, in degrees. The game camera looks down at
     /// 55° with a 45° field of view, so walkers on screen are seen from 32° to 78°: a card's view is at most 4.5° off.</summary>
@@ -94,7 +96,6 @@ public sealed class CardLayout
 
         _standoffs = Standoffs(positions, bottom);
         _covered = new CoveredTexels[Facings * rows];
-        Array.Fill(_covered, new CoveredTexels(0, 0, CellPixelsWide, CellPixelsHigh));
         _cells = new CellCard[Facings * rows];
 
         // Each row's origin sits where the lowest point of its view lands one padding above the cell's bottom.
@@ -109,6 +110,7 @@ public sealed class CardLayout
 
         for (var i = 0; i < _cells.Length; i++)
         {
+            _covered[i] = Cover(positions, i % Facings, i / Facings);
             PlaceCell(i % Facings, i / Facings);
         }
     }
@@ -139,20 +141,43 @@ public sealed class CardLayout
     /// <summary>The atlas's width and height in the shape's units (what its camera sees).</summary>
     public Vector2 Extent => new(Facings * CellWidth, Rows * CellHeight);
 
-    /// <summary>Narrows a view's card to the texels its picture covers (x right, y up from the
-    /// cell's bottom left; the end is exclusive), so the rasteriser never shades the empty rest
-    /// of the cell. An empty view keeps a one-texel card.</summary>
-    public void SetCovered(int facing, int row, CoveredTexels covered)
+    /// <summary>The texels a view's picture can cover (x right, y up from the cell's bottom
+    /// left; the end is exclusive): its card is cut to them, so the rasteriser never works
+    /// on the empty rest of the cell.</summary>
+    public CoveredTexels Covered(int facing, int row) => _covered[(row * Facings) + facing];
+
+    /// <summary>The box of the view's projected vertices (a triangle never reaches past its
+    /// corners), one texel wider each side for filtering, inside the cell.</summary>
+    private CoveredTexels Cover(ReadOnlySpan<Vector3> positions, int facing, int row)
     {
-        var x0 = Math.Clamp(covered.X0, 0, CellPixelsWide - 1);
-        var y0 = Math.Clamp(covered.Y0, 0, CellPixelsHigh - 1);
-        var x1 = Math.Clamp(covered.X1, x0 + 1, CellPixelsWide);
-        var y1 = Math.Clamp(covered.Y1, y0 + 1, CellPixelsHigh);
-        _covered[(row * Facings) + facing] = new CoveredTexels(x0, y0, x1, y1);
-        PlaceCell(facing, row);
+        var placement = ViewPlacement(facing, row);
+        var cellX = facing * CellWidth;
+        var cellY = row * CellHeight;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        foreach (var p in positions)
+        {
+            var at = Vector3.Transform(p, placement);
+            x0 = MathF.Min(x0, at.X - cellX);
+            x1 = MathF.Max(x1, at.X - cellX);
+            y0 = MathF.Min(y0, at.Y - cellY);
+            y1 = MathF.Max(y1, at.Y - cellY);
+        }
+
+        if (positions.IsEmpty)
+        {
+            return new CoveredTexels(0, 0, 1, 1);
+        }
+
+        var density = TexelsPerUnitUsed;
+        var left = Math.Clamp((int)MathF.Floor(x0 * density) - 1, 0, CellPixelsWide - 1);
+        var bottom = Math.Clamp((int)MathF.Floor(y0 * density) - 1, 0, CellPixelsHigh - 1);
+        return new CoveredTexels(
+            left,
+            bottom,
+            Math.Clamp((int)MathF.Ceiling(x1 * density) + 1, left + 1, CellPixelsWide),
+            Math.Clamp((int)MathF.Ceiling(y1 * density) + 1, bottom + 1, CellPixelsHigh));
     }
 
-    public CoveredTexels Covered(int facing, int row) => _covered[(row * Facings) + facing];
 
     /// <summary>Where the view's bottom edge lies below the shape's origin, along the view's up.</summary>
     public float RowBottom(int row) => _rowBottoms[row];

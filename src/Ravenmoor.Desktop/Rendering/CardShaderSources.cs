@@ -94,7 +94,22 @@ internal static class CardShaderSources
     /// card's outline out of its rectangle needs a discard, and a discarding shader makes a
     /// software rasteriser test depth late, shading every card pixel behind the front rows;
     /// this pass pays that at the price of one texture read, and the lit pass then shades only
-    /// the pixels whose depth it left, without a discard.</summary>
+    /// the pixels whose depth it left, without a discard. Its vertex stage carries only what it
+    /// reads, and places the corners with the same invariant sum as the lit pass's.</summary>
+    public const string CoverageVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        invariant gl_Position;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string CoverageFragment = """
         #version 330
         in vec2 fragTexCoord;

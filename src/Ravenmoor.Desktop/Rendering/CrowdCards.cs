@@ -5,24 +5,24 @@ namespace Ravenmoor.Desktop.Rendering;
 /// <summary>
 /// The crowd's cards: the shaders, the atlases made so far (one per baked shape that a crowd
 /// draws as cards) and the sheet they are drawn with. A shape's first card batches are drawn
-/// with its low mesh while its atlas waits for the start of the next frame.
+/// with its low mesh while its atlas is drawn at the start of the next two frames.
 /// </summary>
 internal sealed unsafe class CrowdCards : IDisposable
 {
-    /// <summary>Most atlases kept (each a few megabytes): past it, new shapes stay meshes.</summary>
-    public const int MaxAtlases = 24;
+    /// <summary>Most atlases kept (a walker's two textures and their mip levels take about
+    /// 14 MB): past it, new shapes stay meshes.</summary>
+    public const int MaxAtlases = 12;
 
     /// <summary>A shape gets an atlas once this many of its copies are cards in one frame: a crowd
     /// does at once, a look seen on one walker for a moment (a fading colour) never does.</summary>
     public const int CopiesForAtlas = 4;
 
-    /// <summary>Atlases drawn per frame at most, so a room full of new looks spreads the work.</summary>
-    private const int AtlasesPerFrame = 1;
-
     private readonly CardAtlasShaders _atlasShaders;
     private readonly CardSheet _sheet = new();
     private readonly Dictionary<int, CardAtlas> _atlases = [];
     private readonly List<BakedShape> _wanted = [];
+    private readonly HashSet<int> _refused = [];
+    private (BakedShape Shape, Raylib_cs.Mesh Mesh, CardAtlas Atlas)? _pending;
     private Vector3 _eye;
     private Vector3 _forward;
     private bool _orthographic;
@@ -57,7 +57,7 @@ internal sealed unsafe class CrowdCards : IDisposable
             return null;
         }
 
-        if (ShaderMaterial.TryLoad(CardShaderSources.CardVertex, CardShaderSources.CoverageFragment, "render: the cards' coverage shader did not compile on this driver; the crowd is drawn with meshes") is not { } coverage)
+        if (ShaderMaterial.TryLoad(CardShaderSources.CoverageVertex, CardShaderSources.CoverageFragment, "render: the cards' coverage shader did not compile on this driver; the crowd is drawn with meshes") is not { } coverage)
         {
             lit.Dispose();
             return null;
@@ -92,7 +92,7 @@ internal sealed unsafe class CrowdCards : IDisposable
 
         if (!_atlases.TryGetValue(shape.Id, out var atlas))
         {
-            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count < MaxAtlases && !_wanted.Contains(shape))
+            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count + (_pending is null ? 0 : 1) < MaxAtlases && !_wanted.Contains(shape) && _pending?.Shape != shape && !_refused.Contains(shape.Id))
             {
                 _wanted.Add(shape);
             }
@@ -104,28 +104,47 @@ internal sealed unsafe class CrowdCards : IDisposable
         return true;
     }
 
-    /// <summary>Draws the atlases asked for last frame, a few at a time.</summary>
+    /// <summary>Works on the atlases asked for: each is drawn over two frames (colours, then
+    /// normals), one at a time.</summary>
     public void BuildWanted()
     {
-        var built = 0;
-        while (_wanted.Count > 0 && built < AtlasesPerFrame)
+        if (_pending is { } pending)
         {
-            var shape = _wanted[^1];
-            _wanted.RemoveAt(_wanted.Count - 1);
-            // A mesh of its own: instancing leaves per-instance attribute state in a mesh's vertex
-            // array at whatever slots the atlas shaders put their matrix, which would garble the
-            // shared low mesh when the surface shader draws it next.
-            var mesh = MeshLibrary.BuildBaked(shape, ShapeDetail.Low).Upload();
+            _pending = null;
             try
             {
-                _atlases.Add(shape.Id, CardAtlas.Build(mesh, _atlasShaders));
+                pending.Atlas.DrawSurface(pending.Mesh, _atlasShaders);
+                _atlases.Add(pending.Shape.Id, pending.Atlas);
+                Engine.Diagnostics.Log.Debug($"render: card atlas {_atlases.Count} of {MaxAtlases}, {pending.Atlas.Layout.TextureWidth} × {pending.Atlas.Layout.TextureHeight}");
             }
             finally
             {
-                Raylib_cs.Raylib.UnloadMesh(mesh);
+                Raylib_cs.Raylib.UnloadMesh(pending.Mesh);
             }
 
-            built++;
+            return;
+        }
+
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+
+        var shape = _wanted[^1];
+        _wanted.RemoveAt(_wanted.Count - 1);
+
+        // A mesh of its own: instancing leaves per-instance attribute state in a mesh's vertex
+        // array at whatever slots the atlas shaders put their matrix, which would garble the
+        // shared low mesh when the surface shader draws it next.
+        var mesh = MeshLibrary.BuildBaked(shape, ShapeDetail.Low).Upload();
+        if (CardAtlas.Begin(mesh, _atlasShaders) is { } atlas)
+        {
+            _pending = (shape, mesh, atlas);
+        }
+        else
+        {
+            _refused.Add(shape.Id);
+            Raylib_cs.Raylib.UnloadMesh(mesh);
         }
     }
 
@@ -134,6 +153,13 @@ internal sealed unsafe class CrowdCards : IDisposable
         foreach (var atlas in _atlases.Values)
         {
             atlas.Dispose();
+        }
+
+        if (_pending is { } pending)
+        {
+            pending.Atlas.Dispose();
+            Raylib_cs.Raylib.UnloadMesh(pending.Mesh);
+            _pending = null;
         }
 
         _atlases.Clear();

@@ -83,7 +83,8 @@ public sealed class CardLayoutTests
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(4f, 0f, true)]
-    [InlineData(0f, 9.5f, true)]
+    [InlineData(0f, 4.8f, true)]
+    [InlineData(0f, 8f, false)]
     [InlineData(0f, 14f, false)]
     [InlineData(0f, -20f, false)]
     [InlineData(0f, -84f, false)]
@@ -98,22 +99,27 @@ public sealed class CardLayoutTests
     }
 
     [Fact]
-    public void A_views_card_is_cut_to_the_texels_it_covers_one_wider_each_side()
+    public void A_views_card_is_cut_to_its_pictures_box_one_texel_wider_each_side()
     {
-        // Two cells of 4 × 3 side by side, rows bottom up; the right one has texels at (1, 0) and (2, 1).
-        const int stride = 8;
-        var rgba = new byte[stride * 3 * 4];
-        void Cover(int x, int y) => rgba[(((y * stride) + x) * 4) + 3] = 255;
-        Cover(4 + 1, 0);
-        Cover(4 + 2, 1);
-
-        Assert.Equal(new CoveredTexels(0, -1, 4, 3), CardAtlas.CoveredIn(rgba, stride, 4, 0, 4, 3));
-        Assert.Equal(new CoveredTexels(0, 0, 1, 1), CardAtlas.CoveredIn(rgba, stride, 0, 0, 4, 3));
-
-        // The layout keeps a card inside its cell however wide the cut.
         var layout = new CardLayout(Walker);
-        layout.SetCovered(3, 1, new CoveredTexels(-1, -1, 4000, 4000));
-        Assert.Equal(new CoveredTexels(0, 0, layout.CellPixelsWide, layout.CellPixelsHigh), layout.Covered(3, 1));
+        var texel = 1f / layout.TexelsPerUnitUsed;
+        for (var row = 0; row < layout.Rows; row++)
+        {
+            for (var facing = 0; facing < CardLayout.Facings; facing++)
+            {
+                var placement = layout.ViewPlacement(facing, row);
+                var seen = Walker.Select(p => Vector3.Transform(p, placement)).ToArray();
+                var covered = layout.Covered(facing, row);
+                var left = (facing * layout.CellWidth) + (covered.X0 * texel);
+                var right = (facing * layout.CellWidth) + (covered.X1 * texel);
+                var bottom = (row * layout.CellHeight) + (covered.Y0 * texel);
+                var top = (row * layout.CellHeight) + (covered.Y1 * texel);
+                Assert.InRange(seen.Min(p => p.X) - left, texel, 2f * texel);
+                Assert.InRange(right - seen.Max(p => p.X), texel, 2f * texel);
+                Assert.InRange(seen.Min(p => p.Y) - bottom, texel, 2f * texel);
+                Assert.InRange(top - seen.Max(p => p.Y), texel, 2f * texel);
+            }
+        }
     }
 
     [Fact]

@@ -37,7 +37,11 @@ public sealed class ShaderSourcesTests
         Assert.DoesNotContain("gl_FragDepth", lit, StringComparison.Ordinal);
         Assert.Contains("discard", CardShaderSources.CoverageFragment, StringComparison.Ordinal);
 
-        // Both passes place the corners with the same program, so their depths agree exactly.
-        Assert.Contains("invariant gl_Position;", CardShaderSources.CardVertex, StringComparison.Ordinal);
+        // Both passes place the corners with the same invariant sum, so their depths agree exactly.
+        foreach (var vertex in new[] { CardShaderSources.CardVertex, CardShaderSources.CoverageVertex })
+        {
+            Assert.Contains("invariant gl_Position;", vertex, StringComparison.Ordinal);
+            Assert.Contains("gl_Position = mvp * vec4(vertexPosition, 1.0);", vertex, StringComparison.Ordinal);
+        }
     }
 }
