@@ -45,7 +45,16 @@ internal sealed unsafe class CardAtlas : IDisposable
         }
 
         var atlas = new CardAtlas(layout, colors, surface);
-        Draw(colors, mesh, shaders.Colors, atlas.Placements(), layout);
+        try
+        {
+            Draw(colors, mesh, shaders.Colors, atlas.Placements(), layout);
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+
         return atlas;
     }
 

@@ -115,13 +115,19 @@ internal sealed unsafe class CrowdCards : IDisposable
             {
                 pending.Atlas.DrawSurface(pending.Mesh, _atlasShaders);
                 _atlases.Add(pending.Shape.Id, pending.Atlas);
-                Engine.Diagnostics.Log.Debug($"render: card atlas {_atlases.Count} of {MaxAtlases}, {pending.Atlas.Layout.TextureWidth} × {pending.Atlas.Layout.TextureHeight}");
+            }
+            catch
+            {
+                _refused.Add(pending.Shape.Id);
+                pending.Atlas.Dispose();
+                throw;
             }
             finally
             {
                 Raylib_cs.Raylib.UnloadMesh(pending.Mesh);
             }
 
+            Engine.Diagnostics.Log.Debug($"render: card atlas {_atlases.Count} of {MaxAtlases}, {pending.Atlas.Layout.TextureWidth} × {pending.Atlas.Layout.TextureHeight}");
             return;
         }
 
@@ -137,14 +143,24 @@ internal sealed unsafe class CrowdCards : IDisposable
         // array at whatever slots the atlas shaders put their matrix, which would garble the
         // shared low mesh when the surface shader draws it next.
         var mesh = MeshLibrary.BuildBaked(shape, ShapeDetail.Low).Upload();
-        if (CardAtlas.Begin(mesh, _atlasShaders) is { } atlas)
+        CardAtlas? atlas = null;
+        try
+        {
+            atlas = CardAtlas.Begin(mesh, _atlasShaders);
+        }
+        finally
+        {
+            // Refused or thrown: the shape stays meshes.
+            if (atlas is null)
+            {
+                _refused.Add(shape.Id);
+                Raylib_cs.Raylib.UnloadMesh(mesh);
+            }
+        }
+
+        if (atlas is not null)
         {
             _pending = (shape, mesh, atlas);
-        }
-        else
-        {
-            _refused.Add(shape.Id);
-            Raylib_cs.Raylib.UnloadMesh(mesh);
         }
     }
 
