@@ -41,12 +41,12 @@ internal sealed unsafe class CrowdCards : IDisposable
     /// <summary>The card shader; its light is set with the surface shaders'.</summary>
     public LitShader Lit { get; }
 
-    /// <summary>Null when a shader did not compile (each logs why).</summary>
-    public static CrowdCards? TryLoad()
+    /// <summary>Null when a shader did not compile or <paramref name="depthFunction"/>
+    /// (glDepthFunc) is missing (each logs why).</summary>
+    public static CrowdCards? TryLoad(delegate* unmanaged<uint, void> depthFunction)
     {
         // The second pass tests depth for equality, which raylib has no call for.
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
-            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glDepthFunc", out var depthFunction))
+        if (depthFunction == null)
         {
             Engine.Diagnostics.Log.Warning("render: glDepthFunc not found in libGL.so.1; the crowd is drawn with meshes");
             return null;
@@ -70,7 +70,7 @@ internal sealed unsafe class CrowdCards : IDisposable
             return null;
         }
 
-        return new CrowdCards(lit, coverage, atlasShaders, (delegate* unmanaged<uint, void>)depthFunction);
+        return new CrowdCards(lit, coverage, atlasShaders, depthFunction);
     }
 
     /// <summary>The camera the next cards face (render space).</summary>
