@@ -9,8 +9,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class CrowdCards : IDisposable
 {
-    /// <summary>Most atlases kept (a walker's two textures and their mip levels take about
-    /// 14 MB): past it, new shapes stay meshes.</summary>
+    /// <summary>Most atlases kept (a walker's two 1680 × 612 textures take about 8 MB, and
+    /// their targets' depth buffers as much again): past it, new shapes stay meshes.</summary>
     public const int MaxAtlases = 12;
 
     /// <summary>A shape gets an atlas once this many of its copies are cards in one frame: a crowd
