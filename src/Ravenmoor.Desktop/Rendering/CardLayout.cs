@@ -43,9 +43,9 @@ public sealed class CardLayout
 
     private static readonly float[] RowBoundaries = [.. Pitches.Skip(1).Select((p, i) => MathF.Tan((p + Pitches[i]) * 0.5f * MathF.PI / 180f))];
 
-    private readonly float[] _rowSines = [.. Pitches.Select(p => MathF.Sin(p * MathF.PI / 180f))];
+    private static readonly float[] RowSines = [.. Pitches.Select(p => MathF.Sin(p * MathF.PI / 180f))];
 
-    private readonly float[] _rowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
+    private static readonly float[] RowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
 
     private readonly float[] _rowBottoms;
     private readonly CoveredTexels[] _covered;
@@ -225,7 +225,7 @@ public sealed class CardLayout
         var facing = (int)MathF.Round(side / (MathF.Tau / Facings));
         facing = ((facing % Facings) + Facings) % Facings;
 
-        var back = (Vector3.UnitY * _rowSines[row]) + (h * _rowCosines[row]);
+        var back = (Vector3.UnitY * RowSines[row]) + (h * RowCosines[row]);
         var right = Vector3.Cross(Vector3.UnitY, h);
 
         // A sway about the walker's forward axis turns its picture in the card's plane.
@@ -252,8 +252,8 @@ public sealed class CardLayout
         var index = (row * Facings) + facing;
         var covered = _covered[index];
         var texel = 1f / TexelsPerUnitUsed;
-        var stretch = 1f / MathF.Max(_rowCosines[row], 1e-3f);
-        var lift = standoff * _rowSines[row];
+        var stretch = 1f / MathF.Max(RowCosines[row], 1e-3f);
+        var lift = standoff * RowSines[row];
         var cellX = facing * CellPixelsWide;
         var cellY = row * CellPixelsHigh;
         _cells[index] = new CellCard(
