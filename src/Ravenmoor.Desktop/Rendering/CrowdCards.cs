@@ -22,6 +22,9 @@ internal sealed unsafe class CrowdCards : IDisposable
     private readonly Dictionary<int, CardAtlas> _atlases = [];
     private readonly List<BakedShape> _wanted = [];
     private readonly HashSet<int> _refused = [];
+
+    /// <summary>Every shape an atlas was asked for: wanted, being drawn, made or refused.</summary>
+    private readonly HashSet<int> _asked = [];
     private (BakedShape Shape, Raylib_cs.Mesh Mesh, CardAtlas Atlas)? _pending;
     private Vector3 _eye;
     private Vector3 _forward;
@@ -92,7 +95,7 @@ internal sealed unsafe class CrowdCards : IDisposable
 
         if (!_atlases.TryGetValue(shape.Id, out var atlas))
         {
-            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count + (_pending is null ? 0 : 1) < MaxAtlases && !_wanted.Contains(shape) && _pending?.Shape != shape && !_refused.Contains(shape.Id))
+            if (batch.Count >= CopiesForAtlas && _asked.Count - _refused.Count < MaxAtlases && _asked.Add(shape.Id))
             {
                 _wanted.Add(shape);
             }
