@@ -160,6 +160,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _cards?.Dispose();
         _shadowSheet?.Dispose();
         _textures.Dispose();
+        // Its texture is the painted one it last drew with, which the textures unload themselves.
+        _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
     }
