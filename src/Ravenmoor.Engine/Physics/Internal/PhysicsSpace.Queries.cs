@@ -87,7 +87,7 @@ internal sealed partial class PhysicsSpace
         results.Clear();
         SetFilter(mask, triggers, ignoreBody, null);
         var extent = new Vector3(radius);
-        CollectCandidates(center - extent, center + extent);
+        CollectCandidates(center - extent, center + extent, mask);
         foreach (var proxy in _candidates)
         {
             if (_queryPre(proxy) && ShapeOverlap.Sphere(center, radius, (ColliderShape)proxy))
@@ -190,7 +190,7 @@ internal sealed partial class PhysicsSpace
 
         var extent = new Vector3(radius);
         var end = center + (direction * distance);
-        CollectCandidates(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        CollectCandidates(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent, mask);
         SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
         _qTriggerSink = triggersMet;
         _qDirection = direction;
@@ -239,7 +239,7 @@ internal sealed partial class PhysicsSpace
         strongestNormal = Vector3.Zero;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var extent = new Vector3(radius + margin, radius + halfLength + margin, radius + margin);
-        CollectCandidates(center - extent, center + extent);
+        CollectCandidates(center - extent, center + extent, mask);
         var push = Vector3.Zero;
         var deepest = 0f;
         var identity = JQuaternion.Identity;
@@ -356,7 +356,7 @@ internal sealed partial class PhysicsSpace
     {
         results.Clear();
         SetFilter(mask, triggers, ignoreBody, null);
-        CollectCandidates(min, max);
+        CollectCandidates(min, max, mask);
         var p = position.ToJ();
         foreach (var proxy in _candidates)
         {
@@ -371,11 +371,14 @@ internal sealed partial class PhysicsSpace
         return results.Count;
     }
 
-    private void CollectCandidates(Vector3 min, Vector3 max)
+    /// <summary>Tree candidates in the box; shapes on a layer outside <paramref name="layerMask"/>
+    /// are left out before anything else is asked of them (a fireball's path through a crowd meets
+    /// dozens of capsules it can never hit).</summary>
+    private void CollectCandidates(Vector3 min, Vector3 max, int layerMask = ~0)
     {
         _candidates.Clear();
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        var sink = new ProxySink(_candidates, box);
+        var sink = new ProxySink(_candidates, box, layerMask);
         _world.DynamicTree.Query(ref sink, box);
     }
 
