@@ -16,6 +16,7 @@ internal sealed partial class PhysicsSpace
     private const float RestingContactBand = 0.05f;
 
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly LayerCells _sweepCells = new();
     private readonly List<SpaceHit> _rayHits = [];
     private readonly Func<IDynamicTreeProxy, bool> _queryPre;
     private readonly Func<DynamicTree.RayCastResult, bool> _rayCollect;
@@ -190,7 +191,14 @@ internal sealed partial class PhysicsSpace
 
         var extent = new Vector3(radius);
         var end = center + (direction * distance);
-        CollectCandidates(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent, mask);
+        var min = Vector3.Min(center, end) - extent;
+        var max = Vector3.Max(center, end) + extent;
+        if (_sweepCells.IsReady && _sweepCells.NoneIn(new JBoundingBox(min.ToJ(), max.ToJ()), mask))
+        {
+            return false;
+        }
+
+        CollectCandidates(min, max, mask);
         SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
         _qTriggerSink = triggersMet;
         _qDirection = direction;
@@ -229,6 +237,22 @@ internal sealed partial class PhysicsSpace
         hit = new SpaceHit { Shape = found, Point = best.PointB.ToV(), Normal = SurfaceNormal(best.Normal.ToV(), direction), Distance = best.Lambda };
         return true;
     }
+
+    /// <summary>Opens a pass of many short sphere sweeps over a tree that only changes where the
+    /// pass itself moves a body (tell it with <see cref="SweepPassMoved"/>): such sweeps then skip
+    /// the tree walk wherever no shape of their mask stands.</summary>
+    public void BeginSweepPass() => _sweepCells.Build(_world.DynamicTree);
+
+    /// <summary>A body the sweep pass moved: its shapes' new leaves count from now on.</summary>
+    public void SweepPassMoved(PhysicsBody body)
+    {
+        foreach (var shape in body.Shapes)
+        {
+            _sweepCells.Add(_world.DynamicTree, shape);
+        }
+    }
+
+    public void EndSweepPass() => _sweepCells.Clear();
 
     /// <summary>
     /// How far an upright capsule must move to stand <paramref name="margin"/> clear of every solid
