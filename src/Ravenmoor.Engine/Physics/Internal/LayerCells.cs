@@ -75,9 +75,11 @@ internal sealed class LayerCells
         }
 
         var size = _columns * _rows;
-        if (_cells.Length < size)
+        if (_cells.Length == 0)
         {
-            _cells = new int[size];
+            // Shots flying off widen the grid step after step: the largest grid is made once
+            // (a quarter of a megabyte) rather than a bigger one at every new reach.
+            _cells = new int[MaxSide * MaxSide];
         }
         else
         {
