@@ -392,6 +392,23 @@ public class PhysicsComponentTests : IDisposable
     }
 
     [Fact]
+    public void An_overlap_lists_colliders_in_the_order_they_were_made_whatever_the_tree_layout()
+    {
+        // Made in an order the tree does not keep: far and near, left and right, mixed.
+        var made = new List<BoxCollider>();
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(7f, -6f), (-1f, 0.5f), (5f, 5f), (-7f, -7f), (0.5f, 3f), (-4f, 6f), (6f, 0f), (-6f, 2f), (2f, -4f), (-2f, -2f), (3f, 7f), (0f, -7f)])
+        {
+            made.Add(Box("Crate", new Vector3(x, 0.5f, z), Vector3.One));
+        }
+
+        _world.Step(1f / 60f);
+        var found = new Collider[16];
+        var count = Physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 12f, found);
+
+        Assert.Equal(made, found.Take(count));
+    }
+
+    [Fact]
     public void RaycastAll_and_OverlapSphere_fill_caller_buffers()
     {
         var a = Box("A", new Vector3(0f, 0f, 2f), Vector3.One);

@@ -404,6 +404,10 @@ internal sealed partial class PhysicsSpace
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
         var sink = new ProxySink(_candidates, box, layerMask);
         _world.DynamicTree.Query(ref sink, box);
+        if (_candidates.Count > 1)
+        {
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort(ShapeIdOrder.Compare);
+        }
     }
 
     private bool QueryPre(IDynamicTreeProxy proxy) =>
