@@ -20,6 +20,11 @@ public sealed class WindowedHost
     /// <summary>A longer frame (a stall, a debugger break) is clamped so the game does not leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Set to a step in seconds (for example 0.0166667) to step every frame by exactly that
+    /// instead of the time the frame took, so frame k of a run is the same scene in every run and
+    /// every build (for comparing frame costs; the game then runs slower or faster than the clock).</summary>
+    public const string StepSecondsVariable = "RAVENMOOR_STEP_SECONDS";
+
     /// <summary>With <c>--dump-state</c>, the file is also rewritten this often while the game runs.</summary>
     public const int LiveDumpEveryFrames = 10;
 
@@ -143,6 +148,7 @@ public sealed class WindowedHost
         frames = 0;
         var order = new FrameOrder();
         var work = new Stopwatch();
+        var step = FixedStep(Environment.GetEnvironmentVariable(StepSecondsVariable));
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
@@ -158,7 +164,7 @@ public sealed class WindowedHost
             work.Restart();
             if (!ahead)
             {
-                guard.Run(update, FrameSeconds());
+                guard.Run(update, step ?? FrameSeconds());
             }
 
             Raylib.BeginDrawing();
@@ -166,7 +172,9 @@ public sealed class WindowedHost
             frames++;
             meter.Sample(frames);
             rate.Frame();
-            if (options.ScreenshotPath is { } path && clock.Elapsed.TotalSeconds >= options.ScreenshotAtSeconds)
+            // With a fixed step the screenshot waits for game time, so it is the same frame in every run.
+            var elapsed = step is { } fixedStep ? frames * (double)fixedStep : clock.Elapsed.TotalSeconds;
+            if (options.ScreenshotPath is { } path && elapsed >= options.ScreenshotAtSeconds)
             {
                 // Read the back buffer before it is swapped away.
                 var saved = SaveScreenshot(path);
@@ -179,7 +187,7 @@ public sealed class WindowedHost
                 // The swap waits for the rasteriser. Flushed now, this frame is rasterised while
                 // the next one is stepped (with the input read at this frame's start).
                 RasterFlush.Now();
-                guard.Run(update, FrameSeconds());
+                guard.Run(update, step ?? FrameSeconds());
             }
 
             work.Stop();
@@ -215,6 +223,26 @@ public sealed class WindowedHost
     }
 
     private static float FrameSeconds() => MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+
+    /// <summary>The step <see cref="StepSecondsVariable"/> asks for, or null (with a warning when
+    /// it is not a number of seconds above 0 and at most <see cref="MaxFrameSeconds"/>).</summary>
+    internal static float? FixedStep(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            && seconds > 0f && seconds <= MaxFrameSeconds)
+        {
+            Log.Info($"window: every frame steps the game by {seconds} s ({StepSecondsVariable})");
+            return seconds;
+        }
+
+        Log.Warning($"window: {StepSecondsVariable}={value} is not a step in seconds above 0 and at most {MaxFrameSeconds}; frames step by the time they take");
+        return null;
+    }
 
     private static bool SaveScreenshot(string path)
     {

@@ -45,4 +45,8 @@ public enum ShapeDetail
     /// <summary>Fewer sides and rings: for shapes a few dozen pixels tall, where the full mesh's
     /// extra triangles are each a pixel or two and only cost time.</summary>
     Low,
+
+    /// <summary>A camera-facing card from the shape's atlas of pre-drawn views: for upright
+    /// shapes drawn small, two triangles each (drawn with the low mesh until the atlas is ready).</summary>
+    Card,
 }

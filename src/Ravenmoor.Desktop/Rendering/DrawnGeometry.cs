@@ -37,6 +37,9 @@ public struct DrawnGeometry
     /// <summary>Of the baked instances, those drawn with their low-detail mesh.</summary>
     public int LowDetail;
 
+    /// <summary>Of the baked instances, those drawn as cards.</summary>
+    public int Cards;
+
     /// <summary>CPU time spent sorting the frame into batches.</summary>
     public double BatchingMilliseconds;
 
@@ -46,7 +49,7 @@ public struct DrawnGeometry
 
     public readonly string Summary() => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
-        $"{Triangles} triangles, {Vertices} vertices (baked {Baked.Triangles} in {Baked.Instances} ({LowDetail} at low detail), pieces {Pieces.Triangles} in {Pieces.Instances}, shadows {Shadows.Triangles} in {Shadows.Instances}, flat {Flat.Triangles} in {Flat.Instances})");
+        $"{Triangles} triangles, {Vertices} vertices (baked {Baked.Triangles} in {Baked.Instances} ({LowDetail} at low detail, {Cards} as cards), pieces {Pieces.Triangles} in {Pieces.Instances}, shadows {Shadows.Triangles} in {Shadows.Instances}, flat {Flat.Triangles} in {Flat.Instances})");
 
     public readonly void Write(Utf8JsonWriter writer)
     {
@@ -56,6 +59,7 @@ public struct DrawnGeometry
         writer.WriteStartObject("geometry");
         Write(writer, "baked", Baked);
         writer.WriteNumber("bakedLowDetail", LowDetail);
+        writer.WriteNumber("bakedCards", Cards);
         Write(writer, "pieces", Pieces);
         Write(writer, "shadows", Shadows);
         Write(writer, "flat", Flat);

@@ -52,6 +52,10 @@ public sealed unsafe class LitShader : IDisposable
     /// compile (the caller then bakes no glowing pieces and draws baked shapes with the plain one).</summary>
     public static LitShader? TryLoadBaked() => TryLoad(ShaderSources.BakedVertex, ShaderSources.BakedFragment, "render: the baked shapes' shader did not compile on this driver; glowing pieces are drawn on their own");
 
+    /// <summary>The same light for the crowd's cards, read from their atlases; null when it did
+    /// not compile (the crowd is then drawn with meshes).</summary>
+    public static LitShader? TryLoadCards() => TryLoad(CardShaderSources.CardVertex, CardShaderSources.CardFragment, "render: the cards' shader did not compile on this driver; the crowd is drawn with meshes");
+
     private static LitShader? TryLoad(string vertex, string fragment, string failure)
     {
         if (ShaderMaterial.TryLoad(vertex, fragment, failure) is not { } material)

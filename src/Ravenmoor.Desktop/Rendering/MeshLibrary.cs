@@ -65,10 +65,18 @@ public sealed unsafe class MeshLibrary : IDisposable
         }
 
         var shape = batch.Shape ?? throw new InvalidOperationException("a baked batch without its shape");
-        if (!_baked.TryGetValue((shape.Id, batch.Detail), out var mesh))
+        return GetBaked(shape, batch.Detail);
+    }
+
+    /// <summary>A baked shape's mesh at <paramref name="detail"/> (a card's views are drawn from the low one).</summary>
+    public Mesh GetBaked(BakedShape shape, ShapeDetail detail)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        detail = detail == ShapeDetail.Card ? ShapeDetail.Low : detail;
+        if (!_baked.TryGetValue((shape.Id, detail), out var mesh))
         {
-            mesh = BuildBaked(shape, batch.Detail).Upload();
-            _baked.Add((shape.Id, batch.Detail), mesh);
+            mesh = BuildBaked(shape, detail).Upload();
+            _baked.Add((shape.Id, detail), mesh);
         }
 
         return mesh;

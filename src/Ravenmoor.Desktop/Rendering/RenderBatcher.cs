@@ -75,8 +75,15 @@ public sealed class RenderBatcher
     /// <summary>Of <see cref="BakedCount"/>, those drawn with their low-detail mesh.</summary>
     public int LowDetailCount { get; private set; }
 
+    /// <summary>Of <see cref="BakedCount"/>, those drawn as cards.</summary>
+    public int CardCount { get; private set; }
+
     /// <summary>Whether posed objects' plain pieces are merged into baked shapes.</summary>
     public bool Bakes { get; init; } = true;
+
+    /// <summary>Whether small upright baked shapes are drawn as cards (<see cref="ShapeDetail.Card"/>)
+    /// instead of their low-detail mesh.</summary>
+    public bool DrawsCards { get; init; }
 
     /// <summary>Whether glowing and unlit pieces join baked shapes (the shader drawing them
     /// reads each piece's glow); otherwise they are drawn on their own.</summary>
@@ -100,6 +107,7 @@ public sealed class RenderBatcher
         CulledCount = 0;
         BakedCount = 0;
         LowDetailCount = 0;
+        CardCount = 0;
         _newShapes = 0;
         _frame++;
         _view = view;
@@ -332,14 +340,21 @@ public sealed class RenderBatcher
             var detail = _view.PixelsAcrossAt(depth, reach) < LowDetailPixels ? ShapeDetail.Low : ShapeDetail.Full;
 
             // The pose turns the object about its own origin, so it goes before the object's place.
+            var placed = ProceduralPose.LocalPose(group.Animator) * toWorld;
+            if (detail == ShapeDetail.Low && DrawsCards && CardLayout.IsUpright(placed))
+            {
+                detail = ShapeDetail.Card;
+            }
+
             var batch = _lastBaked is { Count: > 0 } last && ReferenceEquals(last.Shape, shape) && last.Detail == detail
                 ? last
                 : Batch(DrawMesh.Baked, shape.Id, null, Vector4.One, RenderPass.Opaque, 0, unlit: false, shape, detail);
             _lastBaked = batch;
-            batch.Add(ProceduralPose.LocalPose(group.Animator) * toWorld, depth);
+            batch.Add(placed, depth);
             InstanceCount += parts.Count;
             BakedCount++;
             LowDetailCount += detail == ShapeDetail.Low ? 1 : 0;
+            CardCount += detail == ShapeDetail.Card ? 1 : 0;
         }
 
         foreach (var part in group.ShadowParts)

@@ -23,6 +23,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// time includes the rasterising (for measurements; it costs frame rate).</summary>
     public const string FinishVariable = "RAVENMOOR_RENDER_FINISH";
 
+    /// <summary>Set to 0 to draw the crowd with meshes instead of cards (to compare the two).</summary>
+    public const string CardsVariable = "RAVENMOOR_CARDS";
+
     /// <summary>From this many discs in one batch they are drawn as one placed sheet.</summary>
     private const int SheetInstances = 32;
 
@@ -46,6 +49,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _bakedLit;
     private FlatSheet? _shadowSheet;
     private readonly FlatShader? _flat;
+    private readonly CrowdCards? _cards;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher;
@@ -73,7 +77,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
         _flat = _lit is null ? null : FlatShader.TryLoad();
-        _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null };
+        _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad() : null;
+        _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null, DrawsCards = _cards is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
         if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl))
@@ -102,6 +107,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         var drawCalls = 0;
         _geometry = default;
         _sinceFlush = 0;
+
+        // Outside every target and camera: an atlas is drawn with its own.
+        _cards?.BuildWanted();
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(10, 12, 16, 255));
@@ -142,6 +150,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lit?.Dispose();
         _bakedLit?.Dispose();
         _flat?.Dispose();
+        _cards?.Dispose();
         _shadowSheet?.Dispose();
         _textures.Dispose();
         Raylib.UnloadMaterial(_unlitMaterial);
@@ -164,6 +173,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batcher.Build(render, new ViewVolume(camera));
         _geometry.BatchingMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _geometry.LowDetail += _batcher.LowDetailCount;
+        _geometry.Cards += _batcher.CardCount;
+        _cards?.SetView(view.Position, RenderSpace.ToRender(t.Forward), camera.Orthographic);
         SetLighting(render, view.Position);
         var calls = 0;
         var groundPass = false;
@@ -270,11 +281,13 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
         _bakedLit?.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
+        _cards?.Lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
 
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         _lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
         _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+        _cards?.Lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
     }
 
     /// <summary>Sets <paramref name="shader"/> to the batch's look and surface; returns its material.</summary>
@@ -306,6 +319,13 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             Sent((long)batch.Count * _shadowSheet.TrianglesEach);
             return ref _geometry.Shadows;
+        }
+
+        if (batch.Detail == ShapeDetail.Card && _cards is not null && _cards.TryDraw(batch))
+        {
+            _geometry.Baked.Add(batch.Count, 2 * CardSheet.TrianglesEach, 2 * CardSheet.VerticesEach);
+            Sent(2L * batch.Count * CardSheet.TrianglesEach);
+            return ref _geometry.Baked;
         }
 
         var mesh = _meshes.Get(batch);

@@ -224,6 +224,37 @@ public sealed class BakedShapeTests : IDisposable
         Assert.Same(low.Shape, Assert.Single(batcher.Batches, b => b.Detail == ShapeDetail.Low).Shape);
     }
 
+    /// <summary>Far enough for low detail, a walker standing upright is drawn as a card when the
+    /// renderer has them; one staggered back by a hit keeps its low mesh (a card cannot lean), and
+    /// one close up its full mesh.</summary>
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 0, 2)]
+    public void A_small_upright_walker_is_a_card_and_a_leaning_or_near_one_a_mesh(bool cards, int cardCount, int lowCount)
+    {
+        var camera = _scene.CreateObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        Walker(new Vector3(-2f, 0f, 60f), Quat.Yaw(180f));
+        Walker(new Vector3(2f, 0f, 60f), Quat.Yaw(180f)).GetComponent<Animator>()!.SetBool("Hit", true);
+        Walker(new Vector3(0f, 0f, 3f), Quat.Yaw(180f));
+        _world.StepFrames(2);
+
+        var batcher = new RenderBatcher { DrawsCards = cards };
+        for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake; i++)
+        {
+            batcher.Build(RenderWorld.Of(_world), new ViewVolume(camera));
+        }
+
+        Assert.Equal((cardCount, lowCount, 3), (batcher.CardCount, batcher.LowDetailCount, batcher.BakedCount));
+        Assert.Single(batcher.Batches, b => b.Mesh == DrawMesh.Baked && b.Detail == ShapeDetail.Full);
+        var card = batcher.Batches.SingleOrDefault(b => b.Detail == ShapeDetail.Card);
+        Assert.Equal(cardCount, card?.Count ?? 0);
+        if (card is not null)
+        {
+            Assert.Equal(-2f, card.Instances[0].M14, 3);
+        }
+    }
+
     [Fact]
     public void Walkers_sharing_a_mesh_are_drawn_nearest_first_so_the_ones_behind_are_hidden_before_they_are_shaded()
     {

@@ -21,4 +21,27 @@ public sealed class ShaderSourcesTests
         // The plain one never reads the tangent slot, which meshes other than baked ones leave empty.
         Assert.DoesNotContain("vertexTangent", ShaderSources.LitVertex, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_cards_light_is_the_surface_shaders_read_from_the_atlas_and_only_their_depth_pass_cuts_outlines()
+    {
+        var lit = CardShaderSources.CardFragment;
+        Assert.Contains("uniform sampler2D texture1;", lit, StringComparison.Ordinal);
+        Assert.Contains("vec3 lit = albedo * (ambient * hemisphere + lightColor * diffuse + points)", lit, StringComparison.Ordinal);
+        Assert.Contains("vec3 albedo = look.rgb / cover;", lit, StringComparison.Ordinal);
+        Assert.DoesNotContain("fragNormal", lit, StringComparison.Ordinal);
+
+        // A discard or a depth write in the shading pass would make the rasteriser test depth
+        // late and shade every hidden card pixel.
+        Assert.DoesNotContain("discard", lit, StringComparison.Ordinal);
+        Assert.DoesNotContain("gl_FragDepth", lit, StringComparison.Ordinal);
+        Assert.Contains("discard", CardShaderSources.CoverageFragment, StringComparison.Ordinal);
+
+        // Both passes place the corners with the same invariant sum, so their depths agree exactly.
+        foreach (var vertex in new[] { CardShaderSources.CardVertex, CardShaderSources.CoverageVertex })
+        {
+            Assert.Contains("invariant gl_Position;", vertex, StringComparison.Ordinal);
+            Assert.Contains("gl_Position = mvp * vec4(vertexPosition, 1.0);", vertex, StringComparison.Ordinal);
+        }
+    }
 }
