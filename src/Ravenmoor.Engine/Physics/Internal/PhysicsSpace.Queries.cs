@@ -362,7 +362,10 @@ internal sealed partial class PhysicsSpace
         foreach (var trigger in _triggers.Live)
         {
             var box = trigger.WorldBoundingBox;
-            CollectCandidates(box.Min.ToV(), box.Max.ToV());
+
+            // Only marks: the order does not matter, and a wide trigger (the portal's) holds
+            // many shapes not worth sorting every step.
+            CollectCandidates(box.Min.ToV(), box.Max.ToV(), inMadeOrder: false);
             foreach (var proxy in _candidates)
             {
                 if (proxy is ColliderShape near)
@@ -398,13 +401,13 @@ internal sealed partial class PhysicsSpace
     /// <summary>Tree candidates in the box; shapes on a layer outside <paramref name="layerMask"/>
     /// are left out before anything else is asked of them (a fireball's path through a crowd meets
     /// dozens of capsules it can never hit).</summary>
-    private void CollectCandidates(Vector3 min, Vector3 max, int layerMask = ~0)
+    private void CollectCandidates(Vector3 min, Vector3 max, int layerMask = ~0, bool inMadeOrder = true)
     {
         _candidates.Clear();
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
         var sink = new ProxySink(_candidates, box, layerMask);
         _world.DynamicTree.Query(ref sink, box);
-        if (_candidates.Count > 1)
+        if (inMadeOrder && _candidates.Count > 1)
         {
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort(ShapeIdOrder.Compare);
         }
