@@ -65,7 +65,4 @@ public class CardPlacementBenchmarks
 
         return sum;
     }
-
-    /// <summary>Cards placed per call.</summary>
-    public int Count => _cards.Sum(c => c.Instances.Length);
 }

@@ -45,7 +45,16 @@ internal sealed unsafe class CardAtlas : IDisposable
         }
 
         var atlas = new CardAtlas(layout, colors, surface);
-        Draw(colors, mesh, shaders.Colors, atlas.Placements(), layout);
+        try
+        {
+            Draw(colors, mesh, shaders.Colors, atlas.Placements(), layout);
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+
         return atlas;
     }
 
@@ -86,21 +95,30 @@ internal sealed unsafe class CardAtlas : IDisposable
         var extent = layout.Extent;
         var middle = new Vector3(0.5f * extent.X, 0.5f * extent.Y, 0f);
         var camera = new Camera3D(middle + new Vector3(0f, 0f, layout.Reach + 10f), middle, Vector3.UnitY, extent.Y, CameraProjection.Orthographic);
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetClipPlanes(1f, (2f * layout.Reach) + 20f);
-
-        // Alpha is data here (what a texel is, how deep it lies): written as it is, never blended.
-        Rlgl.DisableColorBlend();
-        Raylib.BeginMode3D(camera);
-        fixed (Matrix4x4* p = placements)
+        try
         {
-            Raylib.DrawMeshInstanced(mesh, material, p, placements.Length);
-        }
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetClipPlanes(1f, (2f * layout.Reach) + 20f);
 
-        Raylib.EndMode3D();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
+            // Alpha is data here (what a texel is, how deep it lies): written as it is, never blended.
+            Rlgl.DisableColorBlend();
+            Raylib.BeginMode3D(camera);
+            fixed (Matrix4x4* p = placements)
+            {
+                Raylib.DrawMeshInstanced(mesh, material, p, placements.Length);
+            }
+
+            Raylib.EndMode3D();
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>Bilinear, no mip levels: the views are drawn near the size cards show them at,

@@ -43,13 +43,12 @@ public sealed class CardLayout
 
     private static readonly float[] RowBoundaries = [.. Pitches.Skip(1).Select((p, i) => MathF.Tan((p + Pitches[i]) * 0.5f * MathF.PI / 180f))];
 
-    private readonly float[] _rowSines = [.. Pitches.Select(p => MathF.Sin(p * MathF.PI / 180f))];
+    private static readonly float[] RowSines = [.. Pitches.Select(p => MathF.Sin(p * MathF.PI / 180f))];
 
-    private readonly float[] _rowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
+    private static readonly float[] RowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
 
     private readonly float[] _rowBottoms;
     private readonly CoveredTexels[] _covered;
-    private readonly float[] _standoffs;
     private readonly CellCard[] _cells;
 
     /// <param name="positions">The shape's vertices about its origin (its feet), in render space.</param>
@@ -94,7 +93,7 @@ public sealed class CardLayout
         CellWidth = CellPixelsWide / density;
         CellHeight = CellPixelsHigh / density;
 
-        _standoffs = Standoffs(positions, bottom);
+        var standoffs = Standoffs(positions, bottom);
         _covered = new CoveredTexels[Facings * rows];
         _cells = new CellCard[Facings * rows];
 
@@ -111,15 +110,12 @@ public sealed class CardLayout
         for (var i = 0; i < _cells.Length; i++)
         {
             _covered[i] = Cover(positions, i % Facings, i / Facings);
-            PlaceCell(i % Facings, i / Facings);
+            PlaceCell(i % Facings, i / Facings, standoffs[i]);
         }
     }
 
     /// <summary>How far any point of the shape is from its origin.</summary>
     public float Reach { get; }
-
-    /// <summary>How far in front of the origin, toward the eye, the card of a view stands.</summary>
-    public float Standoff(int facing, int row) => _standoffs[(row * Facings) + facing];
 
     public float TexelsPerUnitUsed { get; }
 
@@ -178,10 +174,6 @@ public sealed class CardLayout
             Math.Clamp((int)MathF.Ceiling(y1 * density) + 1, bottom + 1, CellPixelsHigh));
     }
 
-
-    /// <summary>Where the view's bottom edge lies below the shape's origin, along the view's up.</summary>
-    public float RowBottom(int row) => _rowBottoms[row];
-
     /// <summary>The angle about up, seen from above, at which the view of <paramref name="facing"/>
     /// sees the shape: 0 from its front (+z), growing toward +x.</summary>
     public static float FacingAngle(int facing) => facing * MathF.Tau / Facings;
@@ -233,7 +225,7 @@ public sealed class CardLayout
         var facing = (int)MathF.Round(side / (MathF.Tau / Facings));
         facing = ((facing % Facings) + Facings) % Facings;
 
-        var back = (Vector3.UnitY * _rowSines[row]) + (h * _rowCosines[row]);
+        var back = (Vector3.UnitY * RowSines[row]) + (h * RowCosines[row]);
         var right = Vector3.Cross(Vector3.UnitY, h);
 
         // A sway about the walker's forward axis turns its picture in the card's plane.
@@ -253,15 +245,15 @@ public sealed class CardLayout
     /// <summary>Works out where a view's card goes about the shape's feet, in the shape's units:
     /// the covered texels' rectangle in the view, its heights moved onto the upright card. A view's
     /// height v lands on the card at (v + standoff·sin p) / cos p: the eye's ray through the
-    /// view's point meets the card there.</summary>
-    private void PlaceCell(int facing, int row)
+    /// view's point meets the card there. <paramref name="standoff"/> is how far in front of
+    /// the origin, toward the eye, the card stands (<see cref="Standoffs"/>).</summary>
+    private void PlaceCell(int facing, int row, float standoff)
     {
         var index = (row * Facings) + facing;
         var covered = _covered[index];
-        var standoff = _standoffs[index];
         var texel = 1f / TexelsPerUnitUsed;
-        var stretch = 1f / MathF.Max(_rowCosines[row], 1e-3f);
-        var lift = standoff * _rowSines[row];
+        var stretch = 1f / MathF.Max(RowCosines[row], 1e-3f);
+        var lift = standoff * RowSines[row];
         var cellX = facing * CellPixelsWide;
         var cellY = row * CellPixelsHigh;
         _cells[index] = new CellCard(

@@ -59,17 +59,36 @@ internal sealed unsafe class CardSheet : IDisposable
     {
         ArgumentNullException.ThrowIfNull(batch);
         ArgumentNullException.ThrowIfNull(atlas);
+
+        // The materials hold the atlas's textures only while drawing: one unloaded with them
+        // still set would delete textures the atlas owns.
+        var coverageColors = coverage.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var litColors = lit.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var litSurface = lit.Maps[(int)MaterialMapIndex.Metalness].Texture;
         coverage.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Colors;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Colors;
         lit.Maps[(int)MaterialMapIndex.Metalness].Texture = atlas.Surface;
-        var instances = batch.Instances;
+        try
+        {
+            DrawParts(batch.Instances, atlas.Layout, coverage, lit, depthFunction, eye, viewForward, orthographic);
+        }
+        finally
+        {
+            coverage.Maps[(int)MaterialMapIndex.Albedo].Texture = coverageColors;
+            lit.Maps[(int)MaterialMapIndex.Albedo].Texture = litColors;
+            lit.Maps[(int)MaterialMapIndex.Metalness].Texture = litSurface;
+        }
+    }
+
+    private void DrawParts(ReadOnlySpan<Matrix4x4> instances, CardLayout layout, Raylib_cs.Material coverage, Raylib_cs.Material lit, delegate* unmanaged<uint, void> depthFunction, Vector3 eye, Vector3 viewForward, bool orthographic)
+    {
         for (var start = 0; start < instances.Length; start += Capacity)
         {
             var count = Math.Min(Capacity, instances.Length - start);
             var quads = instances.Slice(start, count);
             for (var i = 0; i < quads.Length; i++)
             {
-                Put(i, atlas.Layout.Place(quads[i], eye, viewForward, orthographic));
+                Put(i, layout.Place(quads[i], eye, viewForward, orthographic));
             }
 
             fixed (float* p = _positions)
@@ -84,17 +103,22 @@ internal sealed unsafe class CardSheet : IDisposable
             }
 
             _mesh.TriangleCount = count * TrianglesEach;
-            Rlgl.ColorMask(false, false, false, false);
-            Raylib.DrawMesh(_mesh, coverage, Matrix4x4.Identity);
-            Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableDepthMask();
-            depthFunction(GlEqual);
-            Raylib.DrawMesh(_mesh, lit, Matrix4x4.Identity);
-            depthFunction(GlLessOrEqual);
-            Rlgl.EnableDepthMask();
+            try
+            {
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.DrawMesh(_mesh, coverage, Matrix4x4.Identity);
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableDepthMask();
+                depthFunction(GlEqual);
+                Raylib.DrawMesh(_mesh, lit, Matrix4x4.Identity);
+            }
+            finally
+            {
+                Rlgl.ColorMask(true, true, true, true);
+                depthFunction(GlLessOrEqual);
+                Rlgl.EnableDepthMask();
+            }
         }
-
-        lit.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
     public void Dispose()

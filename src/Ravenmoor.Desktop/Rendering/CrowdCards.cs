@@ -9,8 +9,8 @@ namespace Ravenmoor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class CrowdCards : IDisposable
 {
-    /// <summary>Most atlases kept (a walker's two textures and their mip levels take about
-    /// 14 MB): past it, new shapes stay meshes.</summary>
+    /// <summary>Most atlases kept (a walker's two 1680 × 612 textures take about 8 MB, and
+    /// their targets' depth buffers as much again): past it, new shapes stay meshes.</summary>
     public const int MaxAtlases = 12;
 
     /// <summary>A shape gets an atlas once this many of its copies are cards in one frame: a crowd
@@ -22,6 +22,9 @@ internal sealed unsafe class CrowdCards : IDisposable
     private readonly Dictionary<int, CardAtlas> _atlases = [];
     private readonly List<BakedShape> _wanted = [];
     private readonly HashSet<int> _refused = [];
+
+    /// <summary>Every shape an atlas was asked for: wanted, being drawn, made or refused.</summary>
+    private readonly HashSet<int> _asked = [];
     private (BakedShape Shape, Raylib_cs.Mesh Mesh, CardAtlas Atlas)? _pending;
     private Vector3 _eye;
     private Vector3 _forward;
@@ -41,12 +44,12 @@ internal sealed unsafe class CrowdCards : IDisposable
     /// <summary>The card shader; its light is set with the surface shaders'.</summary>
     public LitShader Lit { get; }
 
-    /// <summary>Null when a shader did not compile (each logs why).</summary>
-    public static CrowdCards? TryLoad()
+    /// <summary>Null when a shader did not compile or <paramref name="depthFunction"/>
+    /// (glDepthFunc) is missing (each logs why).</summary>
+    public static CrowdCards? TryLoad(delegate* unmanaged<uint, void> depthFunction)
     {
         // The second pass tests depth for equality, which raylib has no call for.
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)
-            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glDepthFunc", out var depthFunction))
+        if (depthFunction == null)
         {
             Engine.Diagnostics.Log.Warning("render: glDepthFunc not found in libGL.so.1; the crowd is drawn with meshes");
             return null;
@@ -70,7 +73,7 @@ internal sealed unsafe class CrowdCards : IDisposable
             return null;
         }
 
-        return new CrowdCards(lit, coverage, atlasShaders, (delegate* unmanaged<uint, void>)depthFunction);
+        return new CrowdCards(lit, coverage, atlasShaders, depthFunction);
     }
 
     /// <summary>The camera the next cards face (render space).</summary>
@@ -92,7 +95,7 @@ internal sealed unsafe class CrowdCards : IDisposable
 
         if (!_atlases.TryGetValue(shape.Id, out var atlas))
         {
-            if (batch.Count >= CopiesForAtlas && _atlases.Count + _wanted.Count + (_pending is null ? 0 : 1) < MaxAtlases && !_wanted.Contains(shape) && _pending?.Shape != shape && !_refused.Contains(shape.Id))
+            if (batch.Count >= CopiesForAtlas && _asked.Count - _refused.Count < MaxAtlases && _asked.Add(shape.Id))
             {
                 _wanted.Add(shape);
             }
@@ -115,13 +118,19 @@ internal sealed unsafe class CrowdCards : IDisposable
             {
                 pending.Atlas.DrawSurface(pending.Mesh, _atlasShaders);
                 _atlases.Add(pending.Shape.Id, pending.Atlas);
-                Engine.Diagnostics.Log.Debug($"render: card atlas {_atlases.Count} of {MaxAtlases}, {pending.Atlas.Layout.TextureWidth} × {pending.Atlas.Layout.TextureHeight}");
+            }
+            catch
+            {
+                _refused.Add(pending.Shape.Id);
+                pending.Atlas.Dispose();
+                throw;
             }
             finally
             {
                 Raylib_cs.Raylib.UnloadMesh(pending.Mesh);
             }
 
+            Engine.Diagnostics.Log.Debug($"render: card atlas {_atlases.Count} of {MaxAtlases}, {pending.Atlas.Layout.TextureWidth} × {pending.Atlas.Layout.TextureHeight}");
             return;
         }
 
@@ -137,14 +146,24 @@ internal sealed unsafe class CrowdCards : IDisposable
         // array at whatever slots the atlas shaders put their matrix, which would garble the
         // shared low mesh when the surface shader draws it next.
         var mesh = MeshLibrary.BuildBaked(shape, ShapeDetail.Low).Upload();
-        if (CardAtlas.Begin(mesh, _atlasShaders) is { } atlas)
+        CardAtlas? atlas = null;
+        try
+        {
+            atlas = CardAtlas.Begin(mesh, _atlasShaders);
+        }
+        finally
+        {
+            // Refused or thrown: the shape stays meshes.
+            if (atlas is null)
+            {
+                _refused.Add(shape.Id);
+                Raylib_cs.Raylib.UnloadMesh(mesh);
+            }
+        }
+
+        if (atlas is not null)
         {
             _pending = (shape, mesh, atlas);
-        }
-        else
-        {
-            _refused.Add(shape.Id);
-            Raylib_cs.Raylib.UnloadMesh(mesh);
         }
     }
 

@@ -117,7 +117,9 @@ public sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // The material owns the shader: unloading it unloads both.
+        // The material owns the shader: unloading it unloads both. It would also unload the
+        // texture it last drew with, which belongs to whoever painted it.
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadMaterial(Material);
     }
 }

@@ -68,10 +68,10 @@ public sealed unsafe class MeshLibrary : IDisposable
         return GetBaked(shape, batch.Detail);
     }
 
-    /// <summary>A baked shape's mesh at <paramref name="detail"/> (a card's views are drawn from the low one).</summary>
-    public Mesh GetBaked(BakedShape shape, ShapeDetail detail)
+    /// <summary>A baked shape's mesh at <paramref name="detail"/> (a card batch whose atlas is
+    /// not ready is drawn with the low one).</summary>
+    private Mesh GetBaked(BakedShape shape, ShapeDetail detail)
     {
-        ArgumentNullException.ThrowIfNull(shape);
         detail = detail == ShapeDetail.Card ? ShapeDetail.Low : detail;
         if (!_baked.TryGetValue((shape.Id, detail), out var mesh))
         {

@@ -77,10 +77,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
         _flat = _lit is null ? null : FlatShader.TryLoad();
-        _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad() : null;
-        _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null, DrawsCards = _cards is not null };
-        _unlitMaterial = Raylib.LoadMaterialDefault();
         _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
+        delegate* unmanaged<uint, void> depthFunction = null;
         if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
             if (_finish && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFinish", out var finish))
@@ -92,7 +90,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 _glFlush = (delegate* unmanaged<void>)flush;
             }
+
+            if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glDepthFunc", out var depth))
+            {
+                depthFunction = (delegate* unmanaged<uint, void>)depth;
+            }
         }
+
+        _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad(depthFunction) : null;
+        _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null, DrawsCards = _cards is not null };
+        _unlitMaterial = Raylib.LoadMaterialDefault();
     }
 
     public RenderStats Stats { get; } = new();
@@ -153,6 +160,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _cards?.Dispose();
         _shadowSheet?.Dispose();
         _textures.Dispose();
+        // Its texture is the painted one it last drew with, which the textures unload themselves.
+        _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadMaterial(_unlitMaterial);
         _meshes.Dispose();
     }
