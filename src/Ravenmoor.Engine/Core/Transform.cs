@@ -197,7 +197,7 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         if (parent is not null && parent.GameObject.Scene != GameObject.Scene)
@@ -273,7 +273,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         MarkDirty();
     }
@@ -292,6 +292,17 @@ public sealed class Transform
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         MarkDirty();
+    }
+
+    /// <summary>A child appears once, and the ones that come and go (shots under a room that
+    /// also holds a crowd) are the newest: looking from the end finds them first.</summary>
+    private void RemoveChild(Transform child)
+    {
+        var at = _children.LastIndexOf(child);
+        if (at >= 0)
+        {
+            _children.RemoveAt(at);
+        }
     }
 
     private void MarkDirty() => _ownStamp = Interlocked.Increment(ref _changeCounter);

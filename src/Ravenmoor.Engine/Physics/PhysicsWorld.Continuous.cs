@@ -9,9 +9,39 @@ namespace Ravenmoor.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Below this many swept bodies a step, mapping the tree's layers costs more than
+    /// the walks it saves.</summary>
+    private const int SweepsWorthMapping = 32;
+
     private readonly List<SpaceHit> _sweptTriggers = [];
 
     private void SweepContinuousBodies()
+    {
+        var continuous = 0;
+        foreach (var rb in _bodies)
+        {
+            if (rb.CollisionDetection == CollisionDetectionMode.Continuous)
+            {
+                continuous++;
+            }
+        }
+
+        if (continuous >= SweepsWorthMapping)
+        {
+            Space.BeginSweepPass();
+        }
+
+        try
+        {
+            SweepEach();
+        }
+        finally
+        {
+            Space.EndSweepPass();
+        }
+    }
+
+    private void SweepEach()
     {
         foreach (var rb in _bodies)
         {
@@ -54,6 +84,7 @@ public sealed partial class PhysicsWorld
 
             // Put it where it struck and take away the speed into the surface.
             body.Body.Position = (rb.StepStart + (direction * hit.Distance)).ToJ();
+            Space.SweepPassMoved(body);
             var into = Vector3.Dot(velocity, hit.Normal);
             if (into < 0f)
             {

@@ -91,11 +91,39 @@ public sealed class Scene
     internal void RemoveObject(GameObject gameObject)
     {
         World.Lookups.ObjectLeft(this, gameObject);
-        _objects.Remove(gameObject);
+        RemoveInJoinOrder(_objects, gameObject);
         if (_byName.TryGetValue(gameObject.Name, out var named))
         {
-            named.Remove(gameObject);
+            RemoveInJoinOrder(named, gameObject);
         }
+    }
+
+    /// <summary>Removes an object from a list kept in join order. A crowd's parts fill the
+    /// front of the scene's list, so looking for a shot that ends by comparing every entry from
+    /// the start read tens of thousands of them; its join order finds it at once.</summary>
+    private static void RemoveInJoinOrder(List<GameObject> list, GameObject gameObject)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (list[mid].JoinOrder < gameObject.JoinOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        if (lo < list.Count && ReferenceEquals(list[lo], gameObject))
+        {
+            list.RemoveAt(lo);
+            return;
+        }
+
+        list.Remove(gameObject);
     }
 
     /// <summary>Moves a renamed object to its new name's list, at its place in scene order.</summary>

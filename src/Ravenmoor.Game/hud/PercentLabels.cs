@@ -2,9 +2,9 @@ using System.Globalization;
 
 namespace Ravenmoor;
 
-/// <summary>Labels of the form prefix, whole percent, suffix, each made once per prefix and kept,
-/// so a bar that counts up and down every few frames stops building strings once it has shown
-/// each value.</summary>
+/// <summary>Labels of the form prefix, whole percent, suffix, all made at once when the prefix
+/// changes (a language switch) and kept, so a bar that fills a percent at a time through a long
+/// fight builds no string on the way.</summary>
 internal sealed class PercentLabels(string suffix)
 {
     private readonly string?[] _labels = new string?[101];
@@ -19,10 +19,14 @@ internal sealed class PercentLabels(string suffix)
 
         if (!ReferenceEquals(prefix, _prefix))
         {
-            Array.Clear(_labels);
+            for (var i = 0; i < _labels.Length; i++)
+            {
+                _labels[i] = prefix + i.ToString(CultureInfo.InvariantCulture) + suffix;
+            }
+
             _prefix = prefix;
         }
 
-        return _labels[percent] ??= prefix + percent.ToString(CultureInfo.InvariantCulture) + suffix;
+        return _labels[percent]!;
     }
 }

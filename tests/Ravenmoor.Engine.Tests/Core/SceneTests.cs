@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
@@ -97,5 +98,34 @@ public class SceneTests
             Assert.True(sink.Contains("nowhere"));
             Assert.Empty(world.Scenes.LoadedScenes);
         }
+    }
+    [Fact]
+    public void Objects_that_leave_in_any_order_keep_the_scene_and_sibling_order_of_the_rest()
+    {
+        using var world = new World { RethrowExceptions = true };
+        var room = world.CreateObject("Room");
+        var objects = new List<GameObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            objects.Add(world.CreateObject(i % 2 == 0 ? "Shot" : "Walker", room.Transform));
+        }
+
+        // Pooled copies leave and come back, so the newest are not always the last to join.
+        var pooledTemplate = world.CreateObject("Spark");
+        var spark = world.Pool.Take(pooledTemplate, Vector3.Zero, Quaternion.Identity, room.Transform);
+        foreach (var gone in (ReadOnlySpan<int>)[4, 0, 7])
+        {
+            world.DestroyImmediate(objects[gone]);
+        }
+
+        world.Destroy(spark);
+        world.Step(1f / 60f);
+        var kept = new[] { objects[1], objects[2], objects[3], objects[5], objects[6] };
+        var scene = room.Scene!;
+        Assert.Equal(kept, scene.Objects.Where(o => o.Transform.Parent == room.Transform));
+        Assert.Equal(kept, Enumerable.Range(0, room.Transform.ChildCount).Select(i => room.Transform.GetChild(i).GameObject));
+        Assert.Same(objects[2], world.Find("Shot"));
+        Assert.Same(spark, world.Pool.Take(pooledTemplate, Vector3.Zero, Quaternion.Identity, room.Transform));
+        Assert.Same(spark, room.Transform.GetChild(room.Transform.ChildCount - 1).GameObject);
     }
 }

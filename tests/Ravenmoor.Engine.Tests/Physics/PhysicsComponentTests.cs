@@ -330,6 +330,85 @@ public class PhysicsComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_volley_through_a_crowd_it_cannot_hit_stops_at_the_wall_and_enters_the_trigger_on_the_way()
+    {
+        // Enough shots to make the step map the tree's layers before sweeping them.
+        const int Shots = 40;
+        const int ShotLayer = 8;
+        const int CrowdLayer = 9;
+        Physics.LayerCollision.IgnoreLayerCollision(ShotLayer, CrowdLayer);
+        var wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(12f, 3f, 0.2f));
+        var trigger = Box("Gate", new Vector3(-2.5f, 1f, 5f), new Vector3(5f, 3f, 0.5f));
+        trigger.IsTrigger = true;
+        var crowd = new List<GameObject>();
+        for (var x = -5; x <= 5; x++)
+        {
+            for (var z = 2; z <= 8; z += 2)
+            {
+                var walker = _world.CreateObject("Walker");
+                walker.Layer = CrowdLayer;
+                walker.Transform.Position = new Vector3(x, 0f, z);
+                var capsule = walker.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.4f;
+                capsule.Height = 1.8f;
+                capsule.Center = new Vector3(0f, 0.9f, 0f);
+                crowd.Add(walker);
+            }
+        }
+
+        var logs = new List<ContactRecorder>();
+        for (var i = 0; i < Shots; i++)
+        {
+            var shot = _world.CreateObject("Shot");
+            shot.Layer = ShotLayer;
+            shot.Transform.Position = new Vector3(-4.875f + (i * 0.25f), 1f, 0f);
+            shot.AddComponent<SphereCollider>().Radius = 0.1f;
+            var body = shot.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.CollisionDetection = CollisionDetectionMode.Continuous;
+            body.Velocity = new Vector3(0f, 0f, 200f);
+            logs.Add(shot.AddComponent<ContactRecorder>());
+        }
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            // The crowd shuffles, as walkers do, so its capsules are moved shapes in the tree.
+            foreach (var walker in crowd)
+            {
+                walker.Transform.Position += new Vector3(frame % 2 == 0 ? 0.05f : -0.05f, 0f, 0f);
+            }
+
+            _world.Step(1f / 60f);
+        }
+
+        foreach (var log in logs)
+        {
+            var position = log.Transform.Position;
+            Assert.InRange(position.Z, 9.6f, 9.95f);
+            Assert.Same(wall, Assert.Single(log.Collisions).Collider);
+            Assert.Equal(position.X < 0f ? 1 : 0, log.Triggers.Count(t => t == trigger));
+            Assert.DoesNotContain(log.Triggers, t => t.GameObject.Layer == CrowdLayer);
+        }
+    }
+
+    [Fact]
+    public void An_overlap_lists_colliders_in_the_order_they_were_made_whatever_the_tree_layout()
+    {
+        // Made in an order the tree does not keep: far and near, left and right, mixed.
+        var made = new List<BoxCollider>();
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(7f, -6f), (-1f, 0.5f), (5f, 5f), (-7f, -7f), (0.5f, 3f), (-4f, 6f), (6f, 0f), (-6f, 2f), (2f, -4f), (-2f, -2f), (3f, 7f), (0f, -7f)])
+        {
+            made.Add(Box("Crate", new Vector3(x, 0.5f, z), Vector3.One));
+        }
+
+        _world.Step(1f / 60f);
+        var found = new Collider[16];
+        var count = Physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 12f, found);
+
+        Assert.Equal(made, found.Take(count));
+    }
+
+    [Fact]
     public void RaycastAll_and_OverlapSphere_fill_caller_buffers()
     {
         var a = Box("A", new Vector3(0f, 0f, 2f), Vector3.One);

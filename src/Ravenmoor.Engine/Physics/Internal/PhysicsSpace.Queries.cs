@@ -16,6 +16,7 @@ internal sealed partial class PhysicsSpace
     private const float RestingContactBand = 0.05f;
 
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly LayerCells _sweepCells = new();
     private readonly List<SpaceHit> _rayHits = [];
     private readonly Func<IDynamicTreeProxy, bool> _queryPre;
     private readonly Func<DynamicTree.RayCastResult, bool> _rayCollect;
@@ -87,7 +88,7 @@ internal sealed partial class PhysicsSpace
         results.Clear();
         SetFilter(mask, triggers, ignoreBody, null);
         var extent = new Vector3(radius);
-        CollectCandidates(center - extent, center + extent);
+        CollectCandidates(center - extent, center + extent, mask);
         foreach (var proxy in _candidates)
         {
             if (_queryPre(proxy) && ShapeOverlap.Sphere(center, radius, (ColliderShape)proxy))
@@ -190,7 +191,14 @@ internal sealed partial class PhysicsSpace
 
         var extent = new Vector3(radius);
         var end = center + (direction * distance);
-        CollectCandidates(Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var min = Vector3.Min(center, end) - extent;
+        var max = Vector3.Max(center, end) + extent;
+        if (_sweepCells.IsReady && _sweepCells.NoneIn(new JBoundingBox(min.ToJ(), max.ToJ()), mask))
+        {
+            return false;
+        }
+
+        CollectCandidates(min, max, mask);
         SetFilter(mask, triggersMet is null ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide, ignoreBody, null);
         _qTriggerSink = triggersMet;
         _qDirection = direction;
@@ -230,6 +238,22 @@ internal sealed partial class PhysicsSpace
         return true;
     }
 
+    /// <summary>Opens a pass of many short sphere sweeps over a tree that only changes where the
+    /// pass itself moves a body (tell it with <see cref="SweepPassMoved"/>): such sweeps then skip
+    /// the tree walk wherever no shape of their mask stands.</summary>
+    public void BeginSweepPass() => _sweepCells.Build(_world.DynamicTree);
+
+    /// <summary>A body the sweep pass moved: its shapes' new leaves count from now on.</summary>
+    public void SweepPassMoved(PhysicsBody body)
+    {
+        foreach (var shape in body.Shapes)
+        {
+            _sweepCells.Add(_world.DynamicTree, shape);
+        }
+    }
+
+    public void EndSweepPass() => _sweepCells.Clear();
+
     /// <summary>
     /// How far an upright capsule must move to stand <paramref name="margin"/> clear of every solid
     /// it sinks into or touches (summed over the shapes, deepest contact each); zero when free.
@@ -239,7 +263,7 @@ internal sealed partial class PhysicsSpace
         strongestNormal = Vector3.Zero;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var extent = new Vector3(radius + margin, radius + halfLength + margin, radius + margin);
-        CollectCandidates(center - extent, center + extent);
+        CollectCandidates(center - extent, center + extent, mask);
         var push = Vector3.Zero;
         var deepest = 0f;
         var identity = JQuaternion.Identity;
@@ -338,7 +362,10 @@ internal sealed partial class PhysicsSpace
         foreach (var trigger in _triggers.Live)
         {
             var box = trigger.WorldBoundingBox;
-            CollectCandidates(box.Min.ToV(), box.Max.ToV());
+
+            // Only marks: the order does not matter, and a wide trigger (the portal's) holds
+            // many shapes not worth sorting every step.
+            CollectCandidates(box.Min.ToV(), box.Max.ToV(), inMadeOrder: false);
             foreach (var proxy in _candidates)
             {
                 if (proxy is ColliderShape near)
@@ -356,7 +383,7 @@ internal sealed partial class PhysicsSpace
     {
         results.Clear();
         SetFilter(mask, triggers, ignoreBody, null);
-        CollectCandidates(min, max);
+        CollectCandidates(min, max, mask);
         var p = position.ToJ();
         foreach (var proxy in _candidates)
         {
@@ -371,12 +398,19 @@ internal sealed partial class PhysicsSpace
         return results.Count;
     }
 
-    private void CollectCandidates(Vector3 min, Vector3 max)
+    /// <summary>Tree candidates in the box; shapes on a layer outside <paramref name="layerMask"/>
+    /// are left out before anything else is asked of them (a fireball's path through a crowd meets
+    /// dozens of capsules it can never hit).</summary>
+    private void CollectCandidates(Vector3 min, Vector3 max, int layerMask = ~0, bool inMadeOrder = true)
     {
         _candidates.Clear();
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        var sink = new ProxySink(_candidates, box);
+        var sink = new ProxySink(_candidates, box, layerMask);
         _world.DynamicTree.Query(ref sink, box);
+        if (inMadeOrder && _candidates.Count > 1)
+        {
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort(ShapeIdOrder.Compare);
+        }
     }
 
     private bool QueryPre(IDynamicTreeProxy proxy) =>
