@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ravenmoor.Desktop.Rendering;
 
 namespace Ravenmoor.Desktop.Hosting;
 
@@ -11,22 +11,14 @@ namespace Ravenmoor.Desktop.Hosting;
 /// </summary>
 public static unsafe class RasterFlush
 {
-    // Resolved once from the GL library the window already loaded, never a second one; a
-    // library without the symbol leaves only raylib's own batch flush.
-    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
-
     /// <summary>Sends raylib's pending vertex batch, then flushes the driver's queue.</summary>
     public static void Now()
     {
         Rlgl.DrawRenderBatchActive();
-        if (GlFlush != null)
+        // A GL library without glFlush leaves only raylib's own batch flush.
+        if (GlFunctions.Flush != null)
         {
-            GlFlush();
+            GlFunctions.Flush();
         }
     }
-
-    private static delegate* unmanaged<void> Resolve() =>
-        NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFlush", out var address)
-            ? (delegate* unmanaged<void>)address
-            : null;
 }

@@ -62,9 +62,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
-    private readonly bool _finish;
     private readonly delegate* unmanaged<void> _glFinish;
-    private readonly delegate* unmanaged<void> _glFlush;
     private long _sinceFlush;
 
     public WorldRenderer(World world, TextRenderer text)
@@ -77,27 +75,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lit = LitShader.TryLoad();
         _bakedLit = _lit is null ? null : LitShader.TryLoadBaked();
         _flat = _lit is null ? null : FlatShader.TryLoad();
-        _finish = Environment.GetEnvironmentVariable(FinishVariable) == "1";
-        delegate* unmanaged<uint, void> depthFunction = null;
-        if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl))
-        {
-            if (_finish && System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFinish", out var finish))
-            {
-                _glFinish = (delegate* unmanaged<void>)finish;
-            }
-
-            if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFlush", out var flush))
-            {
-                _glFlush = (delegate* unmanaged<void>)flush;
-            }
-
-            if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glDepthFunc", out var depth))
-            {
-                depthFunction = (delegate* unmanaged<uint, void>)depth;
-            }
-        }
-
-        _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad(depthFunction) : null;
+        _glFinish = Environment.GetEnvironmentVariable(FinishVariable) == "1" ? GlFunctions.Finish : null;
+        _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad(GlFunctions.DepthFunc) : null;
         _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null, DrawsCards = _cards is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
     }
@@ -221,9 +200,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void Sent(long triangles)
     {
         _sinceFlush += triangles;
-        if (_sinceFlush >= FlushTriangles && _glFlush != null)
+        if (_sinceFlush >= FlushTriangles && GlFunctions.Flush != null)
         {
-            _glFlush();
+            GlFunctions.Flush();
             _sinceFlush = 0;
         }
     }
@@ -232,9 +211,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// and UI are sent (a frame with few triangles is left to the swap).</summary>
     private void FlushSolids()
     {
-        if (_sinceFlush >= FlushTriangles / 8 && _glFlush != null)
+        if (_sinceFlush >= FlushTriangles / 8 && GlFunctions.Flush != null)
         {
-            _glFlush();
+            GlFunctions.Flush();
             _sinceFlush = 0;
         }
     }
@@ -346,7 +325,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var material = Prepare(batch.Mesh == DrawMesh.Baked && _bakedLit is not null ? _bakedLit : _lit, batch);
             // A big batch goes in parts, each followed by a flush once enough has been sent.
             var triangles = Math.Max(1, mesh.TriangleCount);
-            var part = _glFlush == null ? batch.Count : (int)Math.Max(1, FlushTriangles / triangles);
+            var part = GlFunctions.Flush == null ? batch.Count : (int)Math.Max(1, FlushTriangles / triangles);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 for (var start = 0; start < batch.Count; start += part)
