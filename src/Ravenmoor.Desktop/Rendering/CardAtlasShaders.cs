@@ -19,19 +19,17 @@ internal sealed class CardAtlasShaders : IDisposable
     public static CardAtlasShaders? TryLoad()
     {
         const string failure = "render: the card atlas shaders did not compile on this driver; the crowd is drawn with meshes";
-        if (ShaderMaterial.TryLoad(CardShaderSources.AtlasColorVertex, CardShaderSources.AtlasColorFragment, failure) is not { } colors)
+        if (ShaderMaterial.TryLoad(CardShaderSources.AtlasColorVertex, CardShaderSources.AtlasColorFragment, failure, instanced: true) is not { } colors)
         {
             return null;
         }
 
-        if (ShaderMaterial.TryLoad(CardShaderSources.AtlasSurfaceVertex, CardShaderSources.AtlasSurfaceFragment, failure) is not { } surface)
+        if (ShaderMaterial.TryLoad(CardShaderSources.AtlasSurfaceVertex, CardShaderSources.AtlasSurfaceFragment, failure, instanced: true) is not { } surface)
         {
             Raylib.UnloadMaterial(colors);
             return null;
         }
 
-        Instanced(colors.Shader);
-        Instanced(surface.Shader);
         return new CardAtlasShaders(colors, surface);
     }
 
@@ -41,7 +39,4 @@ internal sealed class CardAtlasShaders : IDisposable
         Raylib.UnloadMaterial(Colors);
         Raylib.UnloadMaterial(Surface);
     }
-
-    private static unsafe void Instanced(Shader shader) =>
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
 }

@@ -58,16 +58,9 @@ public sealed unsafe class LitShader : IDisposable
 
     private static LitShader? TryLoad(string vertex, string fragment, string failure)
     {
-        if (ShaderMaterial.TryLoad(vertex, fragment, failure) is not { } material)
-        {
-            return null;
-        }
-
-        // Instancing reads the per-instance matrix from the attribute in the model-matrix slot
-        // (the location table is the shader's own, shared by every copy of it).
-        var shader = material.Shader;
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return new LitShader(shader, material);
+        return ShaderMaterial.TryLoad(vertex, fragment, failure, instanced: true) is { } material
+            ? new LitShader(material.Shader, material)
+            : null;
     }
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)

@@ -7,13 +7,22 @@ namespace Ravenmoor.Desktop.Rendering;
 /// driver rejects it: each caller has its own way to draw without it, named in its warning.</summary>
 internal static class ShaderMaterial
 {
-    public static Material? TryLoad(string vertex, string fragment, string failure)
+    /// <param name="instanced">Whether the program reads a per-instance matrix (<c>instanceTransform</c>)
+    /// for raylib's instanced drawing.</param>
+    public static unsafe Material? TryLoad(string vertex, string fragment, string failure, bool instanced = false)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader))
         {
             Log.Warning(failure);
             return null;
+        }
+
+        if (instanced)
+        {
+            // Instancing reads the per-instance matrix from the attribute in the model-matrix slot
+            // (the location table is the shader's own, shared by every copy of it).
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
 
         var material = Raylib.LoadMaterialDefault();
