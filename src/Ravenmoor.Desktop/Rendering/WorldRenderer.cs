@@ -50,6 +50,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private FlatSheet? _shadowSheet;
     private readonly FlatShader? _flat;
     private readonly CrowdCards? _cards;
+
+    /// <summary>Every loaded program that takes the frame's light.</summary>
+    private readonly LitShader[] _lighted;
     private readonly MaterialTextures _textures = new(TextureNames.All);
     private readonly Raylib_cs.Material _unlitMaterial;
     private readonly RenderBatcher _batcher;
@@ -77,6 +80,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _flat = _lit is null ? null : FlatShader.TryLoad();
         _glFinish = Environment.GetEnvironmentVariable(FinishVariable) == "1" ? GlFunctions.Finish : null;
         _cards = _bakedLit is not null && Environment.GetEnvironmentVariable(CardsVariable) != "0" ? CrowdCards.TryLoad(GlFunctions.DepthFunc) : null;
+        _lighted = [.. new[] { _lit, _bakedLit, _cards?.Lit }.OfType<LitShader>()];
         _batcher = new RenderBatcher { BakesGlow = _bakedLit is not null, DrawsCards = _cards is not null };
         _unlitMaterial = Raylib.LoadMaterialDefault();
     }
@@ -268,15 +272,13 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
-        _lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
-        _bakedLit?.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
-        _cards?.Lit.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
-
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
-        _lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
-        _bakedLit?.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
-        _cards?.Lit.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+        foreach (var shader in _lighted)
+        {
+            shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
+            shader.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+        }
     }
 
     /// <summary>Sets <paramref name="shader"/> to the batch's look and surface; returns its material.</summary>
