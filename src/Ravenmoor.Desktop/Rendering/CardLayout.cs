@@ -48,7 +48,6 @@ public sealed class CardLayout
     private static readonly float[] RowCosines = [.. Pitches.Select(p => MathF.Cos(p * MathF.PI / 180f))];
 
     private readonly float[] _rowBottoms;
-    private readonly CoveredTexels[] _covered;
     private readonly CellCard[] _cells;
 
     /// <param name="positions">The shape's vertices about its origin (its feet), in render space.</param>
@@ -73,13 +72,11 @@ public sealed class CardLayout
         Reach = MathF.Max(Reach, 1e-3f);
         across = MathF.Max(across, 1e-3f);
 
-
         // A view's height at pitch p: the shape's height foreshortened, plus its depth tipped up.
         var tallest = 0f;
-        foreach (var pitch in Pitches)
+        for (var row = 0; row < Pitches.Length; row++)
         {
-            var (sin, cos) = MathF.SinCos(pitch * MathF.PI / 180f);
-            tallest = MathF.Max(tallest, ((top - bottom) * cos) + (2f * across * sin));
+            tallest = MathF.Max(tallest, ViewHeight(row, top - bottom, across));
         }
 
         var rows = Pitches.Length;
@@ -94,23 +91,21 @@ public sealed class CardLayout
         CellHeight = CellPixelsHigh / density;
 
         var standoffs = Standoffs(positions, bottom);
-        _covered = new CoveredTexels[Facings * rows];
         _cells = new CellCard[Facings * rows];
 
-        // Each row's origin sits where the lowest point of its view lands one padding above the cell's bottom.
+        // Each row's view sits in the middle of its cells' height, the room it does not need
+        // split above and below it.
         _rowBottoms = new float[rows];
         for (var row = 0; row < rows; row++)
         {
-            var (sin, cos) = MathF.SinCos(Pitches[row] * MathF.PI / 180f);
-            var lowest = (bottom * cos) - (across * sin);
-            var slack = CellHeight - (((top - bottom) * cos) + (2f * across * sin));
+            var lowest = (bottom * RowCosines[row]) - (across * RowSines[row]);
+            var slack = CellHeight - ViewHeight(row, top - bottom, across);
             _rowBottoms[row] = lowest - (0.5f * slack);
         }
 
         for (var i = 0; i < _cells.Length; i++)
         {
-            _covered[i] = Cover(positions, i % Facings, i / Facings);
-            PlaceCell(i % Facings, i / Facings, standoffs[i]);
+            PlaceCell(i % Facings, i / Facings, Cover(positions, i % Facings, i / Facings), standoffs[i]);
         }
     }
 
@@ -140,7 +135,12 @@ public sealed class CardLayout
     /// <summary>The texels a view's picture can cover (x right, y up from the cell's bottom
     /// left; the end is exclusive): its card is cut to them, so the rasteriser never works
     /// on the empty rest of the cell.</summary>
-    public CoveredTexels Covered(int facing, int row) => _covered[(row * Facings) + facing];
+    public CoveredTexels Covered(int facing, int row) => _cells[(row * Facings) + facing].Covered;
+
+    /// <summary>How tall the view of a shape <paramref name="height"/> tall and
+    /// <paramref name="across"/> wide about its axis is at <paramref name="row"/>'s pitch.</summary>
+    private static float ViewHeight(int row, float height, float across) =>
+        (height * RowCosines[row]) + (2f * across * RowSines[row]);
 
     /// <summary>The box of the view's projected vertices (a triangle never reaches past its
     /// corners), one texel wider each side for filtering, inside the cell.</summary>
@@ -185,11 +185,10 @@ public sealed class CardLayout
     {
         // Turning the shape by −angle shows the camera (at +z) its side at +angle; tipping its top
         // toward the camera shows it from above.
-        var pitch = Pitches[row] * MathF.PI / 180f;
         var x = (facing + 0.5f) * CellWidth;
         var y = (row * CellHeight) - _rowBottoms[row];
         return Matrix4x4.CreateRotationY(-FacingAngle(facing))
-            * Matrix4x4.CreateRotationX(pitch)
+            * Matrix4x4.CreateRotationX(Pitches[row] * MathF.PI / 180f)
             * Matrix4x4.CreateTranslation(x, y, 0f);
     }
 
@@ -247,16 +246,16 @@ public sealed class CardLayout
     /// height v lands on the card at (v + standoff·sin p) / cos p: the eye's ray through the
     /// view's point meets the card there. <paramref name="standoff"/> is how far in front of
     /// the origin, toward the eye, the card stands (<see cref="Standoffs"/>).</summary>
-    private void PlaceCell(int facing, int row, float standoff)
+    private void PlaceCell(int facing, int row, CoveredTexels covered, float standoff)
     {
         var index = (row * Facings) + facing;
-        var covered = _covered[index];
         var texel = 1f / TexelsPerUnitUsed;
         var stretch = 1f / MathF.Max(RowCosines[row], 1e-3f);
         var lift = standoff * RowSines[row];
         var cellX = facing * CellPixelsWide;
         var cellY = row * CellPixelsHigh;
         _cells[index] = new CellCard(
+            covered,
             standoff,
             (covered.X0 * texel) - (0.5f * CellWidth),
             (covered.X1 * texel) - (0.5f * CellWidth),
@@ -270,7 +269,7 @@ public sealed class CardLayout
     }
 
     /// <summary>A view's card about the shape's feet, in its units (see <see cref="PlaceCell"/>).</summary>
-    private readonly record struct CellCard(float Standoff, float Left, float Right, float Low, float High, Vector4 Uv);
+    private readonly record struct CellCard(CoveredTexels Covered, float Standoff, float Left, float Right, float Low, float High, Vector4 Uv);
 
     /// <summary>Per view, the nearest the card can stand to the origin with every point of the
     /// shape landing on it at or above the shape's bottom: the eye's ray through a point at
@@ -282,7 +281,7 @@ public sealed class CardLayout
         var standoffs = new float[Facings * Pitches.Length];
         for (var row = 0; row < Pitches.Length; row++)
         {
-            var cot = 1f / MathF.Tan(Pitches[row] * MathF.PI / 180f);
+            var cot = RowCosines[row] / RowSines[row];
             for (var facing = 0; facing < Facings; facing++)
             {
                 var (sin, cos) = MathF.SinCos(FacingAngle(facing));
