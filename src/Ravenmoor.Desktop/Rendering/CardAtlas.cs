@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Ravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// One baked shape's views for its cards: a colour texture and a normal texture, each drawn in one instanced call of the shape's low-detail mesh with one
-/// instance per view.
+/// One baked shape's views for its cards: a colour texture and a normal texture, each drawn in
+/// one instanced call of the shape's low-detail mesh with one instance per view.
 /// </summary>
 internal sealed unsafe class CardAtlas : IDisposable
 {
@@ -103,7 +103,7 @@ internal sealed unsafe class CardAtlas : IDisposable
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.SetClipPlanes(1f, (2f * layout.Reach) + 20f);
 
-            // Alpha is data here (what a texel is, how deep it lies): written as it is, never blended.
+            // Alpha is data here (whether a texel is covered, whether it glows): written as it is, never blended.
             Rlgl.DisableColorBlend();
             Raylib.BeginMode3D(camera);
             fixed (Matrix4x4* p = placements)
@@ -130,5 +130,4 @@ internal sealed unsafe class CardAtlas : IDisposable
         Raylib.SetTextureWrap(_colors.Texture, TextureWrap.Clamp);
         Raylib.SetTextureWrap(_surface.Texture, TextureWrap.Clamp);
     }
-
 }

@@ -13,10 +13,7 @@ internal sealed unsafe class CardSheet : IDisposable
     /// <summary>Quads one mesh holds: its indices are 16-bit.</summary>
     public const int Capacity = ushort.MaxValue / 4;
 
-    private readonly float[] _positions = new float[Capacity * 4 * 3];
-    private readonly float[] _uvs = new float[Capacity * 4 * 2];
-    private readonly float[] _backs = new float[Capacity * 4 * 3];
-    private readonly float[] _rights = new float[Capacity * 4 * 4];
+    // The corners are written straight into the mesh's own CPU arrays, then uploaded from there.
     private Mesh _mesh;
 
     public CardSheet()
@@ -91,16 +88,10 @@ internal sealed unsafe class CardSheet : IDisposable
                 Put(i, layout.Place(quads[i], eye, viewForward, orthographic));
             }
 
-            fixed (float* p = _positions)
-            fixed (float* uv = _uvs)
-            fixed (float* n = _backs)
-            fixed (float* t = _rights)
-            {
-                Raylib.UpdateMeshBuffer(_mesh, 0, p, count * 4 * 3 * sizeof(float), 0);
-                Raylib.UpdateMeshBuffer(_mesh, 1, uv, count * 4 * 2 * sizeof(float), 0);
-                Raylib.UpdateMeshBuffer(_mesh, 2, n, count * 4 * 3 * sizeof(float), 0);
-                Raylib.UpdateMeshBuffer(_mesh, 4, t, count * 4 * 4 * sizeof(float), 0);
-            }
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, count * 4 * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, count * 4 * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, count * 4 * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 4, _mesh.Tangents, count * 4 * 4 * sizeof(float), 0);
 
             _mesh.TriangleCount = count * TrianglesEach;
             try
@@ -127,28 +118,28 @@ internal sealed unsafe class CardSheet : IDisposable
         _mesh = default;
     }
 
+    /// <summary>One card's corners: their places, atlas coordinates, the view's direction in the
+    /// normal slot and its right in the tangent slot (whose w the shader ignores, left 0).</summary>
     private void Put(int quad, in CardQuad card)
     {
+        var positions = _mesh.VerticesAs<Vector3>();
+        var uvs = _mesh.TexCoordsAs<Vector2>();
+        var backs = _mesh.NormalsAs<Vector3>();
+        var rights = _mesh.TangentsAs<Vector4>();
         var v = quad * 4;
-        PutCorner(v, card.BottomLeft, card.Uv.X, card.Uv.Y, card);
-        PutCorner(v + 1, card.BottomRight, card.Uv.Z, card.Uv.Y, card);
-        PutCorner(v + 2, card.TopRight, card.Uv.Z, card.Uv.W, card);
-        PutCorner(v + 3, card.TopLeft, card.Uv.X, card.Uv.W, card);
-    }
-
-    private void PutCorner(int vertex, Vector3 position, float u, float v, in CardQuad card)
-    {
-        _positions[vertex * 3] = position.X;
-        _positions[(vertex * 3) + 1] = position.Y;
-        _positions[(vertex * 3) + 2] = position.Z;
-        _uvs[vertex * 2] = u;
-        _uvs[(vertex * 2) + 1] = v;
-        _backs[vertex * 3] = card.Back.X;
-        _backs[(vertex * 3) + 1] = card.Back.Y;
-        _backs[(vertex * 3) + 2] = card.Back.Z;
-        _rights[vertex * 4] = card.Right.X;
-        _rights[(vertex * 4) + 1] = card.Right.Y;
-        _rights[(vertex * 4) + 2] = card.Right.Z;
-        _rights[(vertex * 4) + 3] = 0f;
+        positions[v] = card.BottomLeft;
+        positions[v + 1] = card.BottomRight;
+        positions[v + 2] = card.TopRight;
+        positions[v + 3] = card.TopLeft;
+        uvs[v] = new Vector2(card.Uv.X, card.Uv.Y);
+        uvs[v + 1] = new Vector2(card.Uv.Z, card.Uv.Y);
+        uvs[v + 2] = new Vector2(card.Uv.Z, card.Uv.W);
+        uvs[v + 3] = new Vector2(card.Uv.X, card.Uv.W);
+        var right = new Vector4(card.Right, 0f);
+        for (var corner = v; corner < v + 4; corner++)
+        {
+            backs[corner] = card.Back;
+            rights[corner] = right;
+        }
     }
 }
