@@ -20,15 +20,12 @@ public sealed partial class PhysicsWorld
         var continuous = 0;
         foreach (var rb in _bodies)
         {
-            if (rb.CollisionDetection == CollisionDetectionMode.Continuous)
+            // Counting stops at the threshold: past it the answer is the same.
+            if (rb.CollisionDetection == CollisionDetectionMode.Continuous && ++continuous == SweepsWorthMapping)
             {
-                continuous++;
+                Space.BeginSweepPass();
+                break;
             }
-        }
-
-        if (continuous >= SweepsWorthMapping)
-        {
-            Space.BeginSweepPass();
         }
 
         try

@@ -236,7 +236,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.SyncedScale = scale;
         _colliders.Add(collider);
         LearnHooks(collider.GameObject);
-        if (rb is not null)
+        if (rb is not null && rb.GameObject != collider.GameObject)
         {
             LearnHooks(rb.GameObject);
         }

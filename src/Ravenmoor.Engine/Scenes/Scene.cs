@@ -131,7 +131,7 @@ public sealed class Scene
     {
         if (_byName.TryGetValue(oldName, out var old))
         {
-            old.Remove(gameObject);
+            RemoveInJoinOrder(old, gameObject);
         }
 
         // A destroyed object has left the scene already; its new name finds nothing.

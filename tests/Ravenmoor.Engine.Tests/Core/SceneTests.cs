@@ -99,6 +99,7 @@ public class SceneTests
             Assert.Empty(world.Scenes.LoadedScenes);
         }
     }
+
     [Fact]
     public void Objects_that_leave_in_any_order_keep_the_scene_and_sibling_order_of_the_rest()
     {
