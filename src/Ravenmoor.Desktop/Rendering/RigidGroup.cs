@@ -132,18 +132,7 @@ internal sealed class RigidGroup
     public bool TryAddUnchanged(MeshRenderer part, int frame)
     {
         var i = Frame == frame ? Parts.Count : 0;
-        if (i >= _stateCount || !_states[i].Matches(part, _root))
-        {
-            return false;
-        }
-
-        if (Frame != frame)
-        {
-            Begin(frame);
-        }
-
-        Parts.Add(part);
-        return true;
+        return i < _stateCount && _states[i].Matches(part, _root) && TryAddKnown(part, i, frame);
     }
 
     /// <summary>Whether <paramref name="part"/>, unchanged, is still piece <paramref name="piece"/>
