@@ -22,10 +22,6 @@ internal sealed class RigidGroup
 
     public Animator Animator { get; private set; } = null!;
 
-    /// <summary>The posed object's transform, kept so the crowd's pass need not go through the
-    /// animator and its object to reach it.</summary>
-    public Transform Root => _root;
-
     /// <summary>The animator's flags as the pose reads them, kept from frame to frame.</summary>
     public PoseFlags Flags;
 
@@ -45,9 +41,6 @@ internal sealed class RigidGroup
 
     /// <summary>The frame <see cref="Prepare"/> last ran for; the values below hold for it.</summary>
     public int PreparedFrame { get; private set; } = -1;
-
-    /// <summary>The posed object's place in the world.</summary>
-    public Matrix4x4 ToWorld { get; private set; }
 
     /// <summary>How far the shape reaches from the object's origin, pose included.</summary>
     public float Reach { get; private set; }
@@ -69,8 +62,9 @@ internal sealed class RigidGroup
     /// <summary>Works out where the shape and its shadows go this frame. It reads the world and
     /// writes only this group, so groups may be prepared on several threads at once; a root
     /// that hangs under another object is prepared only when <paramref name="onCaller"/>, since
-    /// bringing its world pose up to date writes to the parents it shares.</summary>
-    public bool Prepare(int frame, in ViewVolume view, float poseReach, bool onCaller)
+    /// bringing its world pose up to date writes to the parents it shares (then
+    /// <see cref="PreparedFrame"/> stays behind).</summary>
+    public void Prepare(int frame, in ViewVolume view, float poseReach, bool onCaller)
     {
         var root = _root;
         Matrix4x4 toWorld;
@@ -90,12 +84,11 @@ internal sealed class RigidGroup
         }
         else
         {
-            return false;
+            return;
         }
 
         var reach = (Shape!.Radius + poseReach) * RenderSpace.MaxAxisScale(toWorld);
         Seen = view.Sees(toWorld.Translation, reach, out var depth);
-        ToWorld = toWorld;
         Reach = reach;
         Depth = depth;
         Placed = Seen ? ProceduralPose.LocalPose(Animator, ref Flags) * toWorld : default;
@@ -110,11 +103,7 @@ internal sealed class RigidGroup
         }
 
         PreparedFrame = frame;
-        return true;
     }
-
-    /// <summary>The blob shadows of the pieces as they were last <see cref="Refresh"/>ed.</summary>
-    public ReadOnlySpan<ShadowPiece> Shadows => _shadows.AsSpan(0, _shadowCount);
 
     public void Reset(Animator animator)
     {
@@ -143,18 +132,7 @@ internal sealed class RigidGroup
     public bool TryAddUnchanged(MeshRenderer part, int frame)
     {
         var i = Frame == frame ? Parts.Count : 0;
-        if (i >= _stateCount || !_states[i].Matches(part, _root))
-        {
-            return false;
-        }
-
-        if (Frame != frame)
-        {
-            Begin(frame);
-        }
-
-        Parts.Add(part);
-        return true;
+        return i < _stateCount && _states[i].Matches(part, _root) && TryAddKnown(part, i, frame);
     }
 
     /// <summary>Whether <paramref name="part"/>, unchanged, is still piece <paramref name="piece"/>

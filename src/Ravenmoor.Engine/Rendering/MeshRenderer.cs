@@ -19,62 +19,48 @@ public sealed class MeshRenderer : Renderer
     public PrimitiveMesh Mesh
     {
         get => _mesh;
-        set
-        {
-            if (_mesh != value)
-            {
-                _mesh = value;
-                Changed();
-            }
-        }
+        set => Set(ref _mesh, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 LocalOffset
     {
         get => _localOffset;
-        set => SetValue(ref _localOffset, value);
+        set => Set(ref _localOffset, value);
     }
 
     /// <summary>Turn of the shape in the object's local space (a capsule lying down).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => SetValue(ref _localRotation, value);
+        set => Set(ref _localRotation, value);
     }
 
     /// <summary>Extent of the shape in local units before the object's own scale.</summary>
     public Vector3 Size
     {
         get => _size;
-        set => SetValue(ref _size, value);
+        set => Set(ref _size, value);
     }
 
     /// <summary>Hole of a <see cref="PrimitiveMesh.Ring"/> as a fraction of its outer radius.</summary>
     public float InnerRadius
     {
         get => _innerRadius;
-        set => SetValue(ref _innerRadius, value);
+        set => Set(ref _innerRadius, value);
     }
 
     public ShadowMode Shadow
     {
         get => _shadow;
-        set
-        {
-            if (_shadow != value)
-            {
-                _shadow = value;
-                Changed();
-            }
-        }
+        set => Set(ref _shadow, value);
     }
 
     /// <summary>Radius of the blob shadow; 0 picks one from the size.</summary>
     public float BlobShadowRadius
     {
         get => _blobShadowRadius;
-        set => SetValue(ref _blobShadowRadius, value);
+        set => Set(ref _blobShadowRadius, value);
     }
 
     /// <summary>Where to draw the unit shape: size, local turn and offset, then the object's

@@ -35,21 +35,21 @@ public abstract class Renderer : Component, IActiveSetMember
     public Color Tint
     {
         get => _tint;
-        set => SetValue(ref _tint, value);
+        set => Set(ref _tint, value);
     }
 
     /// <summary>Colour blended over this renderer by its alpha (0 = none); the white hit flash.</summary>
     public Color Overlay
     {
         get => _overlay;
-        set => SetValue(ref _overlay, value);
+        set => Set(ref _overlay, value);
     }
 
     /// <summary>Draw order among transparent renderers; larger is drawn later.</summary>
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => SetValue(ref _sortingOrder, value);
+        set => Set(ref _sortingOrder, value);
     }
 
     /// <summary>Rises whenever a setting of this renderer changes (not its object's pose, nor
@@ -99,22 +99,11 @@ public abstract class Renderer : Component, IActiveSetMember
         _animator = null;
     }
 
-    private protected void Changed() => Version++;
-
+    /// <summary>Writes a setting, counting it in <see cref="Version"/> only when it changes
+    /// (a material by reference, a value by its own equality).</summary>
     private protected void Set<T>(ref T field, T value)
-        where T : class?
     {
-        if (!ReferenceEquals(field, value))
-        {
-            field = value;
-            Version++;
-        }
-    }
-
-    private protected void SetValue<T>(ref T field, T value)
-        where T : struct, IEquatable<T>
-    {
-        if (!field.Equals(value))
+        if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
             Version++;
