@@ -37,6 +37,10 @@ internal sealed class BatchingWorkers : IDisposable
         }
 
         Shares = (helpers + 1) * SharesPerThread;
+
+        // The first wait on the event that has to block makes the event's lock object. Made
+        // here, a frame whose shares outlast the caller's own never allocates for it.
+        _done.Wait(1);
     }
 
     /// <summary>Shares a job is split into.</summary>
