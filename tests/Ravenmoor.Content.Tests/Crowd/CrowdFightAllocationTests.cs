@@ -4,6 +4,7 @@ using Ravenmoor.Content.Templates.Progression;
 using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Physics;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Content.Tests.Crowd;
 
@@ -52,9 +53,7 @@ public sealed class CrowdFightAllocationTests
 
         soldierHits.Reset();
         crateShoves.Reset();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        arena.Run(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => arena.Run(300));
 
         world.FindObjectsOfType(rockets);
         Assert.InRange(rockets.Count, 100, 150);

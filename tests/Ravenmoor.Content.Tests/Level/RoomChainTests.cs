@@ -4,6 +4,7 @@ using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Storage;
 using Ravenmoor.Engine.UI;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Content.Tests.Level;
 
@@ -138,9 +139,7 @@ public sealed class RoomChainTests(Xunit.Abstractions.ITestOutputHelper output)
 
         // Long enough for the blood pools and bodies of the last fight to fade and go.
         world.StepSeconds(30f, GameWorld.Frame);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        world.StepFrames(120, GameWorld.Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => world.StepFrames(120, GameWorld.Frame)));
     }
 
     private static (Teleporter Portal, Teleporter Entrance) StartingPortals(World world)

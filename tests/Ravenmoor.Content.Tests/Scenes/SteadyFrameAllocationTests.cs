@@ -1,5 +1,6 @@
 using Ravenmoor.Content.Tests.Support;
 using Ravenmoor.Engine;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Content.Tests.Scenes;
 
@@ -30,14 +31,7 @@ public sealed class SteadyFrameAllocationTests
         soldier.currnetMana = soldier.maxMana;
         Run(world, pilot, 120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            pilot.Think(world);
-            world.Step(GameWorld.Frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Run(world, pilot, 120)));
         Assert.Single(world.FindObjectsOfType<Package>());
         Assert.Equal(3, world.FindObjectsOfType<BasePowerup>().Length);
     }

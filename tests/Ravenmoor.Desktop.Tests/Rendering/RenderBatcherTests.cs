@@ -3,6 +3,7 @@ using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Rendering;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Desktop.Tests.Rendering;
 
@@ -198,11 +199,7 @@ public sealed class RenderBatcherTests : IDisposable
             batcher.Build(render);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        batcher.Build(render);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => batcher.Build(render)));
 
         // Seen through a camera too: culling, detail by size and the nearest-first order.
         var eye = _scene.CreateObject("camera");
@@ -214,9 +211,7 @@ public sealed class RenderBatcherTests : IDisposable
             batcher.Build(render, view);
         }
 
-        before = GC.GetAllocatedBytesForCurrentThread();
-        batcher.Build(render, view);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => batcher.Build(render, view)));
         Assert.True(batcher.CulledCount > 0 && batcher.BakedCount == 1, $"culled {batcher.CulledCount}, baked {batcher.BakedCount}");
     }
 

@@ -3,6 +3,7 @@ using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Rendering;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Desktop.Tests.Rendering;
 
@@ -72,9 +73,7 @@ public sealed class SharedBatchingTests : IDisposable
             batcher.Build(render);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        batcher.Build(render);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => batcher.Build(render)));
         Assert.Equal(Walkers, batcher.BakedCount);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ravenmoor.Engine.Physics;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
@@ -166,14 +167,18 @@ public class CopyPoolTests : IDisposable
 
         Fire();
         Fire();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++)
+        var firedBefore = hits;
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            Assert.Same(first, Fire());
-        }
+            firedBefore = hits;
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.Same(first, Fire());
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(8, hits);
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, hits - firedBefore);
     }
 
     /// <summary>Counts its solid hits in this life and ends it on the first, as a shot does.</summary>

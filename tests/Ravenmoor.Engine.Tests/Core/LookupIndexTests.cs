@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Engine.Tests.Core;
 
@@ -237,9 +238,7 @@ public class LookupIndexTests
         }
 
         Churn(100);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Churn(1000);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Churn(1000)));
         AssertMatchesWalk(world);
     }
 

@@ -1,3 +1,5 @@
+using Ravenmoor.Tests.Shared;
+
 namespace Ravenmoor.Engine.Tests.Core;
 
 [Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
@@ -41,17 +43,19 @@ public class LookupTests
         world.Find("Player");
         world.FindObjectOfType<Tagged>();
         world.FindObjectsOfType(results);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            results.Clear();
-            world.Find("Player");
-            world.FindWithTag("SceneTeleporter");
-            world.FindObjectOfType<Tagged>();
-            world.FindObjectsOfType(results, includeInactive: true);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                results.Clear();
+                world.Find("Player");
+                world.FindWithTag("SceneTeleporter");
+                world.FindObjectOfType<Tagged>();
+                world.FindObjectsOfType(results, includeInactive: true);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Ravenmoor.Tests.Shared;
+
 namespace Ravenmoor.Engine.Tests.Core;
 
 [Collection(Ravenmoor.Engine.Tests.AllocationMeasurements.Name)]
@@ -64,15 +66,19 @@ public class MessageTests
         gameObject.SendMessage("ping", 1f);
         gameObject.SendMessage("missing", 2f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var pingsBefore = counter.Pings;
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            gameObject.SendMessage("ping");
-            gameObject.SendMessage("ping", 1f);
-            gameObject.SendMessage("missing", 2f);
-        }
+            pingsBefore = counter.Pings;
+            for (var i = 0; i < 1000; i++)
+            {
+                gameObject.SendMessage("ping");
+                gameObject.SendMessage("ping", 1f);
+                gameObject.SendMessage("missing", 2f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(2002, counter.Pings);
+        Assert.Equal(0, allocated);
+        Assert.Equal(2000, counter.Pings - pingsBefore);
     }
 }

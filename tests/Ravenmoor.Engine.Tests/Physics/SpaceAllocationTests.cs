@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Engine.Tests.Physics;
 
@@ -58,25 +59,26 @@ public class SpaceAllocationTests
         }
 
         var touched = new HashSet<ColliderShape>(falling);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var step = 0; step < 60; step++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            if (kind == Target.Driven)
+            for (var step = 0; step < 60; step++)
             {
-                f.Space.SetPose(target.Body, at, Quaternion.Identity);
-            }
-
-            f.Space.Step(1f / 60f);
-            foreach (var e in f.Space.Entered)
-            {
-                if (e.A == target || e.B == target)
+                if (kind == Target.Driven)
                 {
-                    touched.Add(e.A == target ? e.B : e.A);
+                    f.Space.SetPose(target.Body, at, Quaternion.Identity);
+                }
+
+                f.Space.Step(1f / 60f);
+                foreach (var e in f.Space.Entered)
+                {
+                    if (e.A == target || e.B == target)
+                    {
+                        touched.Add(e.A == target ? e.B : e.A);
+                    }
                 }
             }
-        }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(falling, touched.Count);
         Assert.Equal(0, allocated);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Audio;
 using Ravenmoor.Engine.Rendering;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Engine.Tests.Rendering;
 
@@ -121,14 +122,15 @@ public class SteadyStateAllocationTests
             DrawLikeTheDesktop();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            world.Step(1f / 60f);
-            DrawLikeTheDesktop();
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                world.Step(1f / 60f);
+                DrawLikeTheDesktop();
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sink));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmoor.Engine.Input;
 using Ravenmoor.Engine.Tweens;
 using Ravenmoor.Engine.UI;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Engine.Tests.UI;
 
@@ -47,13 +48,13 @@ public class SteadyStateAllocationTests
             Frame(screen, events, held, frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            Frame(screen, events, held, frame);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var frame = 0; frame < 200; frame++)
+            {
+                Frame(screen, events, held, frame);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(stick.Pressed);
@@ -81,13 +82,15 @@ public class SteadyStateAllocationTests
             Show(frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 60; frame++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            Show(frame);
-        }
+            for (var frame = 0; frame < 60; frame++)
+            {
+                Show(frame);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(["10 / 30", " x3"], ammo.Layout.Pieces.Select(p => p.Value));
         Assert.Same(percents[1], Assert.Single(mana.Layout.Pieces).Value);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Game.Tests.Combat;
 
@@ -42,8 +43,6 @@ public sealed class SteadyStateAllocationTests : IDisposable
         _world.World.FindObjectOfType<CameraShake>()!.shake();
         _world.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => _world.Step(60)));
     }
 }

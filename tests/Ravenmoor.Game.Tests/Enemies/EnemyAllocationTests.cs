@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Engine;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Game.Tests.Enemies;
 
@@ -39,8 +40,6 @@ public sealed class EnemyAllocationTests : IDisposable
 
         Run(600);
         Assert.True(wanderer.m_agent!.Enabled);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(180);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Run(180)));
     }
 }

@@ -1,4 +1,5 @@
 using Ravenmoor.Engine;
+using Ravenmoor.Tests.Shared;
 
 namespace Ravenmoor.Game.Tests.core;
 
@@ -24,10 +25,11 @@ public sealed class EventAllocationTests : GameStaticsTest
         }
 
         RaiseAll(zombie, 10);
-        _hits = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RaiseAll(zombie, 10_000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() =>
+        {
+            _hits = 0;
+            RaiseAll(zombie, 10_000);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(10_000 * 3 * 7, _hits);
