@@ -13,7 +13,7 @@ public enum InputDevice
 
 /// <summary>
 /// The binding table read through raylib, once per frame: how far each action is held, whether
-/// it went down this frame, which gamepad is in use (the first one connected, noticed when it
+/// it went down this frame (a key tapped and let go within the frame counts), which gamepad is in use (the first one connected, noticed when it
 /// is plugged in during play) and which device the player touched last.
 /// </summary>
 public sealed class ActionInput
@@ -23,12 +23,16 @@ public sealed class ActionInput
     private readonly Dictionary<PlayerAction, bool> _wasHeld = [];
     private readonly Dictionary<PlayerAction, bool> _pressed = [];
 
-    public ActionInput(BindingTable table)
+    public ActionInput(BindingTable table, KeyTaps? taps = null)
     {
         Table = table;
+        Taps = taps ?? new KeyTaps();
     }
 
     public BindingTable Table { get; }
+
+    /// <summary>The keys that went down this frame, read by <see cref="BeginFrame"/>.</summary>
+    public KeyTaps Taps { get; }
 
     /// <summary>The gamepad read, or -1 when none is connected.</summary>
     public int Gamepad { get; private set; } = -1;
@@ -38,6 +42,7 @@ public sealed class ActionInput
     /// <summary>Call once per frame before anything reads the actions.</summary>
     public void BeginFrame()
     {
+        Taps.Read();
         var pad = -1;
         for (var i = 0; i < MaxGamepads && pad < 0; i++)
         {
@@ -56,9 +61,10 @@ public sealed class ActionInput
         foreach (var action in BindingTable.AllActions)
         {
             var held = Held(action, out var byPad);
-            _pressed[action] = held && !_wasHeld.GetValueOrDefault(action);
+            var tapped = Tapped(action);
+            _pressed[action] = (held && !_wasHeld.GetValueOrDefault(action)) || tapped;
             _wasHeld[action] = held;
-            if (held)
+            if (held || tapped)
             {
                 LastDevice = byPad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
             }
@@ -87,6 +93,25 @@ public sealed class ActionInput
 
     /// <summary>Went down this frame, on any device.</summary>
     public bool WasPressed(PlayerAction action) => _pressed.GetValueOrDefault(action);
+
+    private bool Tapped(PlayerAction action)
+    {
+        if (Taps.Count == 0)
+        {
+            return false;
+        }
+
+        var bindings = Table.Of(action);
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            if (bindings[i] is { } b && RaylibControls.TryKey(b, out var key) && Taps.Contains(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private bool Held(PlayerAction action, out bool byPad)
     {

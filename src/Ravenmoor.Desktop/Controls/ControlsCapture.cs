@@ -43,7 +43,7 @@ public sealed class ControlsCapture : IBindingCapture
             return false;
         }
 
-        if (RaylibControls.PressedNow(_actions.Gamepad) is not { } pressed)
+        if (RaylibControls.PressedNow(_actions.Taps.First, _actions.Gamepad) is not { } pressed)
         {
             return true;
         }

@@ -47,10 +47,17 @@ public static class RaylibControls
         }
     }
 
-    /// <summary>The control pressed since the last frame, if any: what a rebind waits for.</summary>
-    public static InputBinding? PressedNow(int gamepad)
+    /// <summary>The key a key binding names.</summary>
+    public static bool TryKey(InputBinding binding, out KeyboardKey key)
     {
-        var key = (KeyboardKey)Raylib.GetKeyPressed();
+        key = KeyboardKey.Null;
+        return binding.Device == BindingDevice.Key && TryName(binding.Name, out key) && key != KeyboardKey.Null;
+    }
+
+    /// <summary>The control pressed since the last frame, if any: what a rebind waits for.</summary>
+    /// <param name="key">The first key that went down this frame (<see cref="KeyTaps.First"/>).</param>
+    public static InputBinding? PressedNow(KeyboardKey key, int gamepad)
+    {
         if (key != KeyboardKey.Null && Enum.IsDefined(key))
         {
             return InputBinding.Key(key.ToString());

@@ -30,7 +30,7 @@ public static class GameFactory
         var aim = new SwitchStick(new FirstActiveStick(new GamepadStick(right: true, actions), new MouseAimStick(pointer.AimFromScreen, pointer.PointerOverUi, actions)));
 
         // Not while the bot plays anyway, a run is recorded or a replay shows.
-        var attract = autopilot || replay.Player is not null || replay.Recorder is not null ? null : new AttractMode(move, aim);
+        var attract = autopilot || replay.Player is not null || replay.Recorder is not null ? null : new AttractMode(move, aim, actions.Taps);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var devices = Sticks(new GameBoot.Devices(services.Audio, services.Text, screen, move, aim) { Clips = services.Clips }, replay);
         var game = GameBoot.Create(autopilot && replay.Player is null, content, devices);

@@ -23,16 +23,18 @@ public sealed class AttractMode
     private readonly SwitchStick _aim;
     private readonly IStickInputSource _deviceMove;
     private readonly IStickInputSource _deviceAim;
+    private readonly KeyTaps _taps;
     private GameAutopilot? _pilot;
     private GameObject? _label;
     private float _idle;
 
-    public AttractMode(SwitchStick move, SwitchStick aim)
+    public AttractMode(SwitchStick move, SwitchStick aim, KeyTaps taps)
     {
         _move = move;
         _aim = aim;
         _deviceMove = move.Source;
         _deviceAim = aim.Source;
+        _taps = taps;
     }
 
     /// <summary>Before the step, with the real frame time. True while the demo plays: the
@@ -81,9 +83,9 @@ public sealed class AttractMode
         return false;
     }
 
-    private static bool AnyInput()
+    private bool AnyInput()
     {
-        return Raylib.GetKeyPressed() != 0
+        return _taps.Count > 0
             || Raylib.GetMouseDelta() != Vector2.Zero
             || Raylib.GetMouseWheelMove() != 0f
             || RaylibControls.PressedMouseButton() is not null

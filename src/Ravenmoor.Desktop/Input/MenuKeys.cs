@@ -50,7 +50,7 @@ public sealed class MenuKeys
 
         foreach (var (key, command) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key) || _actions.Taps.Contains(key))
             {
                 var shifted = command == MenuCommand.Next && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
                 _navigator.Apply(world, shifted ? MenuCommand.Previous : command);
