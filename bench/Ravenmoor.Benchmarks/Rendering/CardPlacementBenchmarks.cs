@@ -29,7 +29,7 @@ public class CardPlacementBenchmarks
         _arena.Setup();
         var world = _arena.World;
         var camera = Camera.FindMain(world)!;
-        var batcher = new RenderBatcher { DrawsCards = true };
+        using var batcher = new RenderBatcher { DrawsCards = true };
         for (var i = 0; i <= RenderBatcher.StableFramesBeforeBake + 1; i++)
         {
             batcher.Build(RenderWorld.Of(world), new ViewVolume(camera));

@@ -25,6 +25,7 @@ internal sealed class BatchingRecords : IDisposable
     private int _checked;
     private RenderWorld? _render;
     private BatchingWorkers? _workers;
+    private bool _disposed;
 
     public BatchingRecords() => _checkShare = CheckShare;
 
@@ -62,11 +63,12 @@ internal sealed class BatchingRecords : IDisposable
     }
 
     /// <summary>The threads to share out work the size of <paramref name="count"/> renderers'
-    /// to, started on first use; null when it is too little or there is one core.</summary>
+    /// to, started on first use; null when it is too little, there is one core, or the records
+    /// were disposed (the caller then does it all itself).</summary>
     public BatchingWorkers? WorkersFor(int count)
     {
         var workers = Math.Min(MaxWorkers, Environment.ProcessorCount - 1);
-        if (count < ShareFrom || workers <= 0)
+        if (count < ShareFrom || workers <= 0 || _disposed)
         {
             return null;
         }
@@ -104,6 +106,7 @@ internal sealed class BatchingRecords : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _workers?.Dispose();
         _workers = null;
     }

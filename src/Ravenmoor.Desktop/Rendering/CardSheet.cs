@@ -13,6 +13,16 @@ internal sealed unsafe class CardSheet : IDisposable
     /// <summary>Quads one mesh holds: its indices are 16-bit.</summary>
     public const int Capacity = ushort.MaxValue / 4;
 
+    /// <summary>Per card and pass.</summary>
+    public const int TrianglesEach = 2;
+
+    public const int VerticesEach = 4;
+
+    private const uint GlEqual = 0x0202;
+
+    /// <summary>raylib's own depth test.</summary>
+    private const uint GlLessOrEqual = 0x0203;
+
     // The corners are written straight into the mesh's own CPU arrays, then uploaded from there.
     private Mesh _mesh;
 
@@ -37,16 +47,6 @@ internal sealed unsafe class CardSheet : IDisposable
 
         Raylib.UploadMesh(ref _mesh, true);
     }
-
-    /// <summary>Per card and pass.</summary>
-    public const int TrianglesEach = 2;
-
-    private const uint GlEqual = 0x0202;
-
-    /// <summary>raylib's own depth test.</summary>
-    private const uint GlLessOrEqual = 0x0203;
-
-    public const int VerticesEach = 4;
 
     /// <summary>Draws a card for every instance of <paramref name="batch"/> from
     /// <paramref name="atlas"/> in two passes: <paramref name="coverage"/> lays the depth of
@@ -83,9 +83,10 @@ internal sealed unsafe class CardSheet : IDisposable
         {
             var count = Math.Min(Capacity, instances.Length - start);
             var quads = instances.Slice(start, count);
+            var corners = new Corners(_mesh.VerticesAs<Vector3>(), _mesh.TexCoordsAs<Vector2>(), _mesh.NormalsAs<Vector3>(), _mesh.TangentsAs<Vector4>());
             for (var i = 0; i < quads.Length; i++)
             {
-                Put(i, layout.Place(quads[i], eye, viewForward, orthographic));
+                corners.Put(i, layout.Place(quads[i], eye, viewForward, orthographic));
             }
 
             Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, count * 4 * 3 * sizeof(float), 0);
@@ -118,28 +119,33 @@ internal sealed unsafe class CardSheet : IDisposable
         _mesh = default;
     }
 
-    /// <summary>One card's corners: their places, atlas coordinates, the view's direction in the
-    /// normal slot and its right in the tangent slot (whose w the shader ignores, left 0).</summary>
-    private void Put(int quad, in CardQuad card)
+    /// <summary>The mesh's own vertex arrays, where the cards' corners are written.</summary>
+    private readonly ref struct Corners(Span<Vector3> positions, Span<Vector2> uvs, Span<Vector3> backs, Span<Vector4> rights)
     {
-        var positions = _mesh.VerticesAs<Vector3>();
-        var uvs = _mesh.TexCoordsAs<Vector2>();
-        var backs = _mesh.NormalsAs<Vector3>();
-        var rights = _mesh.TangentsAs<Vector4>();
-        var v = quad * 4;
-        positions[v] = card.BottomLeft;
-        positions[v + 1] = card.BottomRight;
-        positions[v + 2] = card.TopRight;
-        positions[v + 3] = card.TopLeft;
-        uvs[v] = new Vector2(card.Uv.X, card.Uv.Y);
-        uvs[v + 1] = new Vector2(card.Uv.Z, card.Uv.Y);
-        uvs[v + 2] = new Vector2(card.Uv.Z, card.Uv.W);
-        uvs[v + 3] = new Vector2(card.Uv.X, card.Uv.W);
-        var right = new Vector4(card.Right, 0f);
-        for (var corner = v; corner < v + 4; corner++)
+        private readonly Span<Vector3> _positions = positions;
+        private readonly Span<Vector2> _uvs = uvs;
+        private readonly Span<Vector3> _backs = backs;
+        private readonly Span<Vector4> _rights = rights;
+
+        /// <summary>One card's corners: their places, atlas coordinates, the view's direction in
+        /// the normal slot and its right in the tangent slot (whose w the shader ignores, left 0).</summary>
+        public void Put(int quad, in CardQuad card)
         {
-            backs[corner] = card.Back;
-            rights[corner] = right;
+            var v = quad * 4;
+            _positions[v] = card.BottomLeft;
+            _positions[v + 1] = card.BottomRight;
+            _positions[v + 2] = card.TopRight;
+            _positions[v + 3] = card.TopLeft;
+            _uvs[v] = new Vector2(card.Uv.X, card.Uv.Y);
+            _uvs[v + 1] = new Vector2(card.Uv.Z, card.Uv.Y);
+            _uvs[v + 2] = new Vector2(card.Uv.Z, card.Uv.W);
+            _uvs[v + 3] = new Vector2(card.Uv.X, card.Uv.W);
+            var right = new Vector4(card.Right, 0f);
+            for (var corner = v; corner < v + 4; corner++)
+            {
+                _backs[corner] = card.Back;
+                _rights[corner] = right;
+            }
         }
     }
 }

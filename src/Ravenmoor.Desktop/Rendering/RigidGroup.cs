@@ -15,6 +15,7 @@ internal sealed class RigidGroup
     private PartState[] _states = new PartState[8];
     private BakedPart[] _pieces = new BakedPart[8];
     private ShadowPiece[] _shadows = new ShadowPiece[2];
+    private (Vector3 Centre, float Radius)[] _spots = new (Vector3, float)[2];
     private int _stateCount;
     private int _shadowCount;
     private bool _changed;
@@ -57,8 +58,6 @@ internal sealed class RigidGroup
     /// <summary>This frame's blob shadows: centre and radius in the world.</summary>
     public ReadOnlySpan<(Vector3 Centre, float Radius)> ShadowSpots => _spots.AsSpan(0, _shadowCount);
 
-    private (Vector3 Centre, float Radius)[] _spots = new (Vector3, float)[2];
-
     /// <summary>Works out where the shape and its shadows go this frame. It reads the world and
     /// writes only this group, so groups may be prepared on several threads at once; a root
     /// that hangs under another object is prepared only when <paramref name="onCaller"/>, since
@@ -72,9 +71,7 @@ internal sealed class RigidGroup
         if (root.Parent is null)
         {
             // What the root's own world pose comes to, without writing it back.
-            toWorld = Matrix4x4.CreateScale(root.LocalScale)
-                * Matrix4x4.CreateFromQuaternion(root.LocalRotation)
-                * Matrix4x4.CreateTranslation(root.LocalPosition);
+            toWorld = root.LocalMatrix;
             rootScale = root.LocalScale;
         }
         else if (onCaller)
@@ -92,11 +89,6 @@ internal sealed class RigidGroup
         Reach = reach;
         Depth = depth;
         Placed = Seen ? ProceduralPose.LocalPose(Animator, ref Flags) * toWorld : default;
-        if (_spots.Length < _shadowCount)
-        {
-            _spots = new (Vector3, float)[_shadows.Length];
-        }
-
         for (var i = 0; i < _shadowCount; i++)
         {
             _spots[i] = (_shadows[i].Centre(toWorld), _shadows[i].Radius(rootScale));
@@ -229,7 +221,9 @@ internal sealed class RigidGroup
             {
                 if (_shadowCount == _shadows.Length)
                 {
+                    // Sized here, on the caller's thread, so preparing on helper threads never resizes.
                     Array.Resize(ref _shadows, _shadows.Length * 2);
+                    Array.Resize(ref _spots, _shadows.Length);
                 }
 
                 _shadows[_shadowCount++] = new ShadowPiece(part, root);
@@ -243,11 +237,7 @@ internal sealed class RigidGroup
     private static BakedPart PieceOf(MeshRenderer renderer, Transform root)
     {
         var transform = renderer.Transform;
-        var inRoot = ReferenceEquals(transform, root)
-            ? Matrix4x4.Identity
-            : Matrix4x4.CreateScale(transform.LocalScale)
-                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
-                * Matrix4x4.CreateTranslation(transform.LocalPosition);
+        var inRoot = ReferenceEquals(transform, root) ? Matrix4x4.Identity : transform.LocalMatrix;
         var place = Matrix4x4.CreateFromQuaternion(renderer.LocalRotation)
             * Matrix4x4.CreateTranslation(renderer.LocalOffset)
             * inRoot;
@@ -363,13 +353,8 @@ internal readonly struct ShadowPiece
         _blobRadius = renderer.BlobShadowRadius;
         _localScale = transform.LocalScale;
 
-        // The same product the transform forms for its world pose, so the centre lands on the
-        // same bits.
-        _local = _onRoot
-            ? Matrix4x4.Identity
-            : Matrix4x4.CreateScale(transform.LocalScale)
-                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
-                * Matrix4x4.CreateTranslation(transform.LocalPosition);
+        // The product the transform forms for its world pose, so the centre lands on the same bits.
+        _local = _onRoot ? Matrix4x4.Identity : transform.LocalMatrix;
     }
 
     /// <summary>The piece's centre in the world (its renderer's <c>WorldCenter</c>).</summary>

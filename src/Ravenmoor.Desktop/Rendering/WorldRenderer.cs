@@ -274,10 +274,11 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var settings = render.Settings;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
+        var lightDirection = RenderSpace.ToRender(direction);
         foreach (var shader in _lighted)
         {
             shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
-            shader.SetFrame(RenderSpace.ToRender(direction), color, ambient, eye);
+            shader.SetFrame(lightDirection, color, ambient, eye);
         }
     }
 

@@ -114,6 +114,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The place in the parent (row vectors: scale, then rotation, then position), the
+    /// product the world pose is made of, so a reader forming a pose from it gets the same bits.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale)
+        * Matrix4x4.CreateFromQuaternion(_localRotation)
+        * Matrix4x4.CreateTranslation(_localPosition);
+
     public Vector3 Position
     {
         get
@@ -318,9 +325,7 @@ public sealed class Transform
             return stamp;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix;
         if (parent is null)
         {
             _localToWorld = local;

@@ -103,11 +103,25 @@ public sealed class Scene
     /// the start read tens of thousands of them; its join order finds it at once.</summary>
     private static void RemoveInJoinOrder(List<GameObject> list, GameObject gameObject)
     {
+        var at = JoinedFrom(list, gameObject.JoinOrder);
+        if (at < list.Count && ReferenceEquals(list[at], gameObject))
+        {
+            list.RemoveAt(at);
+            return;
+        }
+
+        list.Remove(gameObject);
+    }
+
+    /// <summary>The first place in a list kept in join order whose object joined at or after
+    /// <paramref name="joinOrder"/>.</summary>
+    private static int JoinedFrom(List<GameObject> list, long joinOrder)
+    {
         int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (list[mid].JoinOrder < gameObject.JoinOrder)
+            if (list[mid].JoinOrder < joinOrder)
             {
                 lo = mid + 1;
             }
@@ -117,13 +131,7 @@ public sealed class Scene
             }
         }
 
-        if (lo < list.Count && ReferenceEquals(list[lo], gameObject))
-        {
-            list.RemoveAt(lo);
-            return;
-        }
-
-        list.Remove(gameObject);
+        return lo;
     }
 
     /// <summary>Moves a renamed object to its new name's list, at its place in scene order.</summary>
@@ -141,13 +149,7 @@ public sealed class Scene
         }
 
         var named = Named(gameObject.Name);
-        var at = named.Count;
-        while (at > 0 && named[at - 1].JoinOrder > gameObject.JoinOrder)
-        {
-            at--;
-        }
-
-        named.Insert(at, gameObject);
+        named.Insert(JoinedFrom(named, gameObject.JoinOrder), gameObject);
     }
 
     /// <summary>The first live, active object of this name in scene order, or null.</summary>

@@ -427,30 +427,6 @@ public sealed class BakedShapeTests : IDisposable
         return batcher;
     }
 
-    /// <summary>Built the way the game's walkers are: shapes on children of the animated root.</summary>
-    private GameObject Walker(Vector3 at, Quaternion facing)
-    {
-        var root = _scene.CreateObject("walker");
-        root.Transform.SetPositionAndRotation(at, facing);
-        root.AddComponent<Animator>().SetBool("Walk", true);
-        Piece(root, "Body", PrimitiveMesh.Capsule, new Vector3(0.8f, 1.1f, 0.64f), new Vector3(0f, 0.8f, 0f), _rags, ShadowMode.Blob);
-        Piece(root, "Head", PrimitiveMesh.Sphere, new Vector3(0.42f), new Vector3(0f, 1.6f, 0.05f), _skin);
-        Piece(root, "Eyes", PrimitiveMesh.Box, new Vector3(0.25f, 0.06f, 0.04f), new Vector3(0f, 1.63f, 0.25f), _eye);
-        Piece(root, "ArmL", PrimitiveMesh.Capsule, new Vector3(0.14f, 0.6f, 0.14f), new Vector3(-0.48f, 1.2f, 0.3f), _skin, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        Piece(root, "Legs", PrimitiveMesh.Box, new Vector3(0.56f, 0.5f, 0.36f), new Vector3(0f, 0.25f, 0f), _rags);
-        return root;
-    }
-
-    private void Piece(GameObject root, string name, PrimitiveMesh mesh, Vector3 size, Vector3 at, Material material, ShadowMode shadow = ShadowMode.None, Quaternion? turn = null)
-    {
-        var part = _scene.CreateObject(name);
-        part.Transform.SetParent(root.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = at;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Size = size;
-        renderer.Material = material;
-        renderer.Shadow = shadow;
-        renderer.LocalRotation = turn ?? Quaternion.Identity;
-    }
+    private GameObject Walker(Vector3 at, Quaternion facing) =>
+        TestWalker.Build(_scene, at, facing, _skin, _rags, _eye, armForward: true);
 }

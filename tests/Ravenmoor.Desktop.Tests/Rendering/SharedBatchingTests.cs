@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ravenmoor.Desktop.Rendering;
 using Ravenmoor.Engine;
-using Ravenmoor.Engine.Animation;
 using Ravenmoor.Engine.Rendering;
 using Ravenmoor.Tests.Shared;
 
@@ -83,27 +82,5 @@ public sealed class SharedBatchingTests : IDisposable
             + string.Join(" ", b.Instances.ToArray().Select(m => $"{m.M14:R},{m.M24:R},{m.M34:R},{m.M11:R}"))))
         + $"\nculled {batcher.CulledCount} baked {batcher.BakedCount} instances {batcher.InstanceCount}";
 
-    private GameObject Walker(Vector3 at, Quaternion facing)
-    {
-        var root = _scene.CreateObject("walker");
-        root.Transform.SetPositionAndRotation(at, facing);
-        root.AddComponent<Animator>().SetBool("Walk", true);
-        Piece(root, "Body", PrimitiveMesh.Capsule, new Vector3(0.8f, 1.1f, 0.64f), new Vector3(0f, 0.8f, 0f), _rags, ShadowMode.Blob);
-        Piece(root, "Head", PrimitiveMesh.Sphere, new Vector3(0.42f), new Vector3(0f, 1.6f, 0.05f), _skin);
-        Piece(root, "ArmL", PrimitiveMesh.Capsule, new Vector3(0.14f, 0.6f, 0.14f), new Vector3(-0.48f, 1.2f, 0.3f), _skin);
-        Piece(root, "Legs", PrimitiveMesh.Box, new Vector3(0.56f, 0.5f, 0.36f), new Vector3(0f, 0.25f, 0f), _rags);
-        return root;
-    }
-
-    private static void Piece(GameObject root, string name, PrimitiveMesh mesh, Vector3 size, Vector3 at, Material material, ShadowMode shadow = ShadowMode.None)
-    {
-        var part = root.Scene!.CreateObject(name);
-        part.Transform.SetParent(root.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = at;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Size = size;
-        renderer.Material = material;
-        renderer.Shadow = shadow;
-    }
+    private GameObject Walker(Vector3 at, Quaternion facing) => TestWalker.Build(_scene, at, facing, _skin, _rags);
 }

@@ -193,7 +193,7 @@ internal sealed partial class PhysicsSpace
         var end = center + (direction * distance);
         var min = Vector3.Min(center, end) - extent;
         var max = Vector3.Max(center, end) + extent;
-        if (_sweepCells.IsReady && _sweepCells.NoneIn(new JBoundingBox(min.ToJ(), max.ToJ()), mask))
+        if (_sweepCells.NoneIn(new JBoundingBox(min.ToJ(), max.ToJ()), mask))
         {
             return false;
         }
